@@ -1,0 +1,48 @@
+using System.Text;
+
+namespace Kestrune.Platform;
+
+/// <summary>
+/// Resources loaded by path, as "Table/Snooker/Data/BallData", from the "Resources" folder next to
+/// the executable. A path names a file without its extension; a missing resource gives null.
+/// </summary>
+public static class Resources
+{
+    private static readonly string[] extensions = ["", ".json", ".txt", ".csv", ".bytes"];
+
+    /// <summary>The folder resources are read from; tests may point it elsewhere.</summary>
+    public static string root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The resource's bytes, or null when there is none under that path.</summary>
+    public static byte[]? LoadBytes(string path)
+    {
+        var file = Find(path);
+        return file == null ? null : Storage.fileSystem.ReadAllBytes(file);
+    }
+
+    /// <summary>The resource as UTF-8 text, or null when there is none under that path.</summary>
+    public static string? LoadText(string path)
+    {
+        var bytes = LoadBytes(path);
+        return bytes == null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    /// <summary>The full file name of a resource, or null when there is none.</summary>
+    public static string? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        {
+            return null;
+        }
+        var basePath = Path.Combine(root, path);
+        foreach (var extension in extensions)
+        {
+            var candidate = basePath + extension;
+            if (Storage.fileSystem.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
