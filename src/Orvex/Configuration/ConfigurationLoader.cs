@@ -92,6 +92,10 @@ public static partial class ConfigurationLoader
         }
         foreach (var property in typeInfo.Properties)
         {
+            if (property.Set == null)
+            {
+                continue;
+            }
             var isOptional = property.AttributeProvider?.IsDefined(typeof(OptionalFieldAttribute), false) == true;
             property.IsRequired = !isOptional;
         }

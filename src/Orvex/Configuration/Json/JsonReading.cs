@@ -5,7 +5,7 @@ namespace Kestrune.Orvex;
 /// <summary>Reads fixed-length arrays of numbers, the form vectors take in configuration files.</summary>
 internal static class JsonReading
 {
-    public static void ReadNumbers(ref Utf8JsonReader reader, Span<double> values, string typeName)
+    public static void ReadNumbers(ref Utf8JsonReader reader, scoped Span<double> values, string typeName)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
