@@ -152,7 +152,14 @@ public sealed class RaylibHost
     {
         BeginDrawing();
         ClearBackground(clearColor);
-        drawPass?.Invoke();
+        try
+        {
+            drawPass?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);

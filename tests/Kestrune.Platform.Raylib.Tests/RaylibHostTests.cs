@@ -3,6 +3,7 @@ using Kestrune.Orvex;
 
 namespace Kestrune.Platform.Raylib.Tests;
 
+[Collection(WindowCollection.name)]
 public sealed class RaylibHostTests
 {
     [WindowFact]

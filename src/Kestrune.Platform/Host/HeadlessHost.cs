@@ -6,7 +6,8 @@ namespace Kestrune.Platform;
 /// The host loop without a window, stepped by tests. While it lives, the clock is a <see cref="FakeClock"/> that
 /// moves only by the frame times given, the settings store and the persistent data live in memory, the screen has
 /// a fixed size, and pointer events are scripted: queued ones are delivered at the start of the next frame.
-/// Disposing it tears the scene down and puts the previous services back.
+/// Disposing it tears the scene down and puts the previous services back. As it changes static services,
+/// tests that use it must not run in parallel with other tests that use them.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
