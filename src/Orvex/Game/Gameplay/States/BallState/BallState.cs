@@ -37,6 +37,16 @@ public sealed class BallState
     {
     }
 
+    /// <summary>A state of the first number balls of a ball set, without a table.</summary>
+    public BallState(Balls balls, int number)
+    {
+        this.balls = new Ball[number];
+        for (var i = 0; i < number; i++)
+        {
+            this.balls[i] = new Ball(i, balls.sizes[i], this);
+        }
+    }
+
     /// <summary>A state of number balls of size 0, without a table.</summary>
     public BallState(int number)
     {
