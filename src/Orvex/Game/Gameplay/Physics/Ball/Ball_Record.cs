@@ -5,7 +5,7 @@ public partial class Ball
     /// <summary>Smallest-three orientation components: 9 bits, signed, over 0..√½.</summary>
     public static readonly DoubleCompression orientationCompression = new(9, true, 0, 0.7071067811865476);
 
-    /// <summary>Where a validating read puts a referee ball's path, so that a rejected record changes nothing.</summary>
+    /// <summary>Where a validating read puts a referee ball's path (which checks itself), so that a rejected record changes nothing.</summary>
     private static readonly Spline scratchSpline = new(6);
 
     /// <summary>
@@ -50,7 +50,15 @@ public partial class Ball
     /// <summary>Reads one record without changing the ball, and throws when it is not acceptable.</summary>
     internal void ValidateStop(BitBuffer buffer)
     {
-        var record = ReadStopRecord(buffer, scratchSpline);
+        StopRecord record;
+        try
+        {
+            record = ReadStopRecord(buffer, scratchSpline);
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new InvalidDataException($"resting record of ball {index}: {exception.Message}", exception);
+        }
         if (record.place > (uint)BallPlace.Referee)
         {
             throw Rejected($"place {record.place} is not a ball place");
@@ -63,10 +71,6 @@ public partial class Ball
         if (!IsFinite(record.position))
         {
             throw Rejected($"position {record.position} is not finite");
-        }
-        if (record.place == (uint)BallPlace.Referee && !IsFinite(scratchSpline))
-        {
-            throw Rejected("hand path has a point that is not finite");
         }
     }
 
@@ -125,18 +129,6 @@ public partial class Ball
 
     private static bool IsFinite(Vector3d vector) =>
         double.IsFinite(vector.x) && double.IsFinite(vector.y) && double.IsFinite(vector.z);
-
-    private static bool IsFinite(Spline path)
-    {
-        for (var i = 0; i < path.nActive; i++)
-        {
-            if (!IsFinite(path.points[i]))
-            {
-                return false;
-            }
-        }
-        return double.IsFinite(path.radius);
-    }
 
     /// <summary>The fields of one resting record as read, before they are accepted.</summary>
     private struct StopRecord

@@ -147,6 +147,25 @@ public class BallRecordTests
     }
 
     [Fact]
+    public void RefereeRecordWithABrokenHandPathIsRejected()
+    {
+        var ball = TestTables.LoneBall();
+        var reader = Written(buffer =>
+        {
+            WriteRecord(buffer, (uint)BallPlace.Referee, 0, 0.1, 0.1, 0.1);
+            buffer.WriteUInt(2, 4);
+            buffer.WriteVector3d(new Vector3d(1, 2, 3), DoubleCompression.none);
+            buffer.WriteVector3d(new Vector3d(1, 2, 3), DoubleCompression.none);
+            buffer.WriteDouble(0.2);
+        });
+
+        var error = Assert.Throws<InvalidDataException>(() => ball.ReadStop(reader));
+
+        Assert.Contains("ball 0", error.Message);
+        Assert.Equal(BallPlace.Table, ball.place);
+    }
+
+    [Fact]
     public void RunnerRecordOnATableWithoutPocketsIsRejected()
     {
         var ball = TestTables.LoneBall(TestTables.Cloth());
