@@ -147,6 +147,22 @@ public class SectorTests
     }
 
     [Fact]
+    public void BallExtentIsTheWedgeOfDirectionsThatTouchTheOtherBall()
+    {
+        var size = (BallSize)Activator.CreateInstance(typeof(BallSize), nonPublic: true)!;
+        size.ballRadius = [0.5];
+        var state = new BallState();
+        var cue = new Ball(0, 0, state) { ballSize = size, position = new Vector3d(1, 0.25, 1) };
+        var target = new Ball(1, 0, state) { ballSize = size, position = new Vector3d(1, 0.25, 2) };
+        var sector = new Sector();
+        Assert.Same(sector, sector.SetExtent(cue, target));
+        Assert.True(sector.isCalculated);
+        Assert.Equal(new Vector2d(1, 1), sector.position);
+        Assert.Equal(Math.PI / 2 - 30 * degree, sector.directions[0].bearing, 12);
+        Assert.Equal(Math.PI / 2 + 30 * degree, sector.directions[1].bearing, 12);
+    }
+
+    [Fact]
     public void SetCopiesTheWedgeButNotTheCacheFlags()
     {
         var source = new Sector();
