@@ -5,6 +5,9 @@ public partial class Ball
     /// <summary>Guide balls keep this share of their speed at an impact, so their path ends there.</summary>
     private const double guideImpactFactor = 1e-4;
 
+    /// <summary>One slate bounce leaves a ball level or rising; the rest is a guard.</summary>
+    private const int maxSlateBounces = 4;
+
     /// <summary>
     /// Swept test of the moving ball against this one: the fraction of its chord at which the
     /// centres reach contact distance. A moving collider is taken into account by using the chord
@@ -126,10 +129,16 @@ public partial class Ball
     private void SettleOnSlate(UpdateParameters updateParameters)
     {
         var surface = ballState.table.slate.surface;
-        while (velocity.y < 0)
+        for (var bounce = 0; bounce < maxSlateBounces && velocity.y < 0; bounce++)
         {
             Transition(BallMotion.Airborne);
             surface.Collide(this, updateParameters);
+        }
+        if (velocity.y < 0)
+        {
+            // The slate response always leaves a ball level or rising; should it not, the ball is
+            // put back on the cloth rather than left sinking through it.
+            velocity.y = 0;
         }
         if (velocity.y == 0)
         {

@@ -159,23 +159,17 @@ public partial class Ball
 
     private void ProjectInPocket(double dt)
     {
-        switch (motion)
+        if (motion == BallMotion.Airborne)
         {
-            case BallMotion.Edge:
-                ballState.table.pockets[pocketIndex].edge.CalculateProjected(this, dt);
-                break;
-            case BallMotion.Airborne:
-                ProjectClosedForm(dt);
-                projectedPosition.y = Math.Min(projectedPosition.y, radius);
-                break;
-            default:
-                // No other motion moves a ball in a pocket; it stays where it is rather than
-                // jumping to a projection left over from an earlier step.
-                projectedPosition = position;
-                projectedVelocity = velocity;
-                projectedAngularVelocity = angularVelocity;
-                break;
+            ProjectClosedForm(dt);
+            projectedPosition.y = Math.Min(projectedPosition.y, radius);
+            return;
         }
+        // Only flight is closed-form in a pocket; any other ball stays where it is rather than
+        // jumping to a projection left over from an earlier step.
+        projectedPosition = position;
+        projectedVelocity = velocity;
+        projectedAngularVelocity = angularVelocity;
     }
 
     /// <summary>

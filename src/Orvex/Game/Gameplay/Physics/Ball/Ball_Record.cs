@@ -63,7 +63,8 @@ public partial class Ball
         {
             throw Rejected($"place {record.place} is not a ball place");
         }
-        var pocketCount = ballState.table?.pockets.Length ?? 6;
+        // A table has six pockets or none.
+        var pocketCount = ballState.table?.tableScriptable.tableSpecsScriptable.isPockets == false ? 0 : 6;
         if (record.place == (uint)BallPlace.Runner && record.pocketIndex >= pocketCount)
         {
             throw Rejected($"runner of pocket {record.pocketIndex}, but the table has {pocketCount} pockets");

@@ -267,6 +267,21 @@ public class BallCollisionTests
         Assert.Equal(Constants.gravity, ball.acceleration.y);
     }
 
+    [Theory]
+    [InlineData(-1.0, 0.5 - 9.8 / 60, BallMotion.Airborne)]
+    [InlineData(-0.2, 0, BallMotion.Slide)]
+    public void BallDrivenIntoTheSlateBouncesOffIt(double down, double up, BallMotion motion)
+    {
+        var ball = TestTables.LoneBall();
+        ball.velocity = new Vector3d(1, down, 0);
+
+        ball.PostCollision(new UpdateParameters());
+
+        Assert.Equal(motion, ball.motion);
+        Assert.Equal(up, ball.velocity.y, 14);
+        Assert.Equal(1, ball.velocity.x, 14);
+    }
+
     private static bool IsFinite(Ball ball) =>
         double.IsFinite(ball.velocity.sqrMagnitude) && double.IsFinite(ball.angularVelocity.sqrMagnitude);
 }

@@ -12,26 +12,29 @@ internal static class TestTables
 
     public static Table Cloth(double rBallBall = 0.95, double fBallBall = 0.05, params double[] radii)
     {
-        var table = new Table();
-        table.tableScriptable.tableSpecsScriptable.ballRadius = radii.Length == 0 ? [radius] : radii;
-        var physics = table.tableScriptable.physicsSpecsScriptable;
+        var configuration = new TableScriptable();
+        var specs = configuration.tableSpecsScriptable;
+        specs.ballRadius = radii.Length == 0 ? [radius] : radii;
+        specs.cushionNoseBottom = specs.ballRadius[0];
+        var physics = configuration.physicsSpecsScriptable;
         physics.rBallBall = rBallBall;
         physics.fBallBall = fBallBall;
         physics.rBallSurface = 0.5;
         physics.fBallClothSlide = fSlide;
         physics.fBallClothRoll = fRoll;
         physics.fBallClothSpin = fSpin;
-        table.cushionRadius = new double[table.tableScriptable.tableSpecsScriptable.ballRadius.Length];
-        table.playSize = new Vector2d(1.7845, 0.889);
-        table.totalSize = new Vector2d(1.9, 1.0);
-        return table;
+        return new Table(configuration)
+        {
+            playSize = new Vector2d(1.7845, 0.889),
+            totalSize = new Vector2d(1.9, 1.0),
+        };
     }
 
     /// <summary>A cloth table with six pockets.</summary>
     public static Table PocketedCloth()
     {
         var table = Cloth();
-        table.pockets = [new Pocket(), new Pocket(), new Pocket(), new Pocket(), new Pocket(), new Pocket()];
+        table.tableScriptable.tableSpecsScriptable.isPockets = true;
         return table;
     }
 

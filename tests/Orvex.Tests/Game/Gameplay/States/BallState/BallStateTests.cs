@@ -88,7 +88,7 @@ public class BallStateTests
     public void BallOnTheFarSideOfTheBaulkLineCanBeIgnoredOnlyBeyondTheContactDistance()
     {
         var table = TestTables.Cloth();
-        table.baulkLine = new BaulkLine { offset = -1 };
+        table.baulkLine = new BaulkLine(table, -0.5) { offset = -1 };
         var state = TestTables.Layout(table, (0, 0), (0, 0));
         var (obstacle, placed) = (state.balls[0], state.balls[1]);
         var contact = 2 * TestTables.radius;
@@ -103,8 +103,8 @@ public class BallStateTests
     public void BallInsideBaulkButOutsideTheDCanBeIgnoredForAPlacementInTheD()
     {
         var table = TestTables.Cloth();
-        table.baulkLine = new BaulkLine { offset = -1 };
-        table.d = new D { position = new Vector2d(-1, 0), radius = 0.3 };
+        table.baulkLine = new BaulkLine(table, -0.5) { offset = -1 };
+        table.d = new D(table, -0.5, 0.2) { position = new Vector2d(-1, 0), radius = 0.3 };
         var state = TestTables.Layout(table, (-1.1, 0.5), (0, 0));
 
         Assert.True(state.balls[0].CanIgnore(MovableType.D, state.balls[1], true));
