@@ -241,7 +241,7 @@ public sealed class CushionSet : Collidable, Intersectable
         {
             ReportMissingTable();
             CollideEdge(cushion, ball, updateParameters);
-            ball.motion = BallMotion.Slide;
+            ball.Transition(BallMotion.Slide);
             return;
         }
         var n = cushion.NormalTable(ball);
@@ -262,7 +262,7 @@ public sealed class CushionSet : Collidable, Intersectable
         }
         ball.velocity = v;
         ball.angularVelocity = w;
-        ball.motion = BallMotion.Slide;
+        ball.Transition(BallMotion.Slide);
         if (updateParameters.isGuide)
         {
             ball.errorSpeed += DifficultyHelper.GetGuideLengthMultiplier() * cushion.ErrorSpeed(ball);
