@@ -140,6 +140,7 @@ public class Assets
         for (var i = 0; i < sku.kinds.Length; i++)
         {
             ValidateBalls(validator, $"{nameof(SkuScriptable.kinds)}[{i}]", sku.kinds[i], sku.kinds[i].tableScriptable!);
+            sku.kinds[i].ballsScriptable = FindBalls(sku.kinds[i].tableType);
         }
     }
 
