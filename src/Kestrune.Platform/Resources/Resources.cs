@@ -10,6 +10,12 @@ public static class Resources
 {
     private static readonly string[] extensions = ["", ".json", ".txt", ".csv", ".bytes"];
 
+    /// <summary>
+    /// The file system resources are read through: the disk, apart from the persistent data, so a test that keeps
+    /// its data in memory still reads the shipped resources.
+    /// </summary>
+    public static IFileSystem fileSystem { get; set; } = new DiskFileSystem();
+
     /// <summary>The folder resources are read from; tests may point it elsewhere.</summary>
     public static string root { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -17,7 +23,7 @@ public static class Resources
     public static byte[]? LoadBytes(string path)
     {
         var file = Find(path);
-        return file == null ? null : Storage.fileSystem.ReadAllBytes(file);
+        return file == null ? null : fileSystem.ReadAllBytes(file);
     }
 
     /// <summary>The resource as UTF-8 text, or null when there is none under that path.</summary>
@@ -38,7 +44,7 @@ public static class Resources
         foreach (var extension in extensions)
         {
             var candidate = basePath + extension;
-            if (Storage.fileSystem.Exists(candidate))
+            if (fileSystem.Exists(candidate))
             {
                 return candidate;
             }

@@ -29,8 +29,20 @@ public sealed class DiskFileSystem : IFileSystem
             Directory.CreateDirectory(folder);
         }
         var temporary = path + "." + Environment.ProcessId + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // Reach the disk before the rename, so a crash leaves the old file or the new one whole.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 
     public void Delete(string path)

@@ -1,0 +1,49 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Options and callbacks of one simulation run, reused across its steps. The callbacks are never
+/// null: they start as shared do-nothing callbacks and callers replace the ones they need.
+/// </summary>
+public sealed class UpdateParameters
+{
+    private static readonly Action<AudioStruct> noAudio = static _ => { };
+    private static readonly Action<Ball> noBall = static _ => { };
+    private static readonly Action<Collision> noCollision = static _ => { };
+    private static readonly Action<Transition> noTransition = static _ => { };
+
+    /// <summary>
+    /// Which events are searched and reported (<see cref="CollisionType"/> bits). Ball, Cushion and
+    /// Pocket collisions, the line crossings and Jump are skipped when their bit is clear.
+    /// </summary>
+    public int allowedCollisions = (int)CollisionType.All;
+
+    /// <summary>A collision produced a sound.</summary>
+    public Action<AudioStruct> audioNotifier = noAudio;
+
+    /// <summary>A ball moved in a way that is not closed-form (pocket rim, hand, referee, net, runner).</summary>
+    public Action<Ball> ballNotifier = noBall;
+
+    /// <summary>The run is a trial, not a real stroke: statistics and records stay untouched.</summary>
+    public bool isAITest;
+
+    /// <summary>The run draws the aiming guide: guide error and fading are active.</summary>
+    public bool isGuide;
+
+    /// <summary>A guide ball whose roll ends goes on at 1 m/s instead of stopping.</summary>
+    public bool isRollingGuide;
+
+    /// <summary>The aiming guide follows the cue ball through its collisions.</summary>
+    public bool isGuideCollide;
+
+    /// <summary>After a collision was applied; also line crossings, jumps and touching balls.</summary>
+    public Action<Collision> postCollisionNotifier = noCollision;
+
+    /// <summary>Before a collision is applied.</summary>
+    public Action<Collision> preCollisionNotifier = noCollision;
+
+    /// <summary>After a motion change was applied by the step.</summary>
+    public Action<Transition> transitionNotifier = noTransition;
+
+    /// <summary>Whether events of this kind are searched and reported.</summary>
+    public bool IsAllowed(CollisionType type) => (allowedCollisions & (int)type) != 0;
+}
