@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -25,12 +23,15 @@ public sealed class HandSpline
     const double leadIn = 0.37;
 
     public Ball ball;
-    public readonly Spline spline = new(6);
+    public Spline spline = new(6);
 
     public HandSpline(Ball ball)
     {
         this.ball = ball;
     }
+
+    /// <summary>The point at the given fraction of the path's length.</summary>
+    public Vector3d Position(double ratio) => spline.Position(ratio * spline.length);
 
     /// <summary>A ball held by the hand at p1 (lifted to the carry height) goes across and down onto the table point p2.</summary>
     public void HandTable(Vector3d p1, Vector3d p2)
@@ -42,7 +43,7 @@ public sealed class HandSpline
         {
             points[1] = new Vector3d(p2.x, handHeight, p2.z);
             points[2] = p2;
-            Fit(3, Math.Min(handHeight - ball.Radius, distance));
+            Fit(3, Math.Min(handHeight - ball.radius, distance));
             return;
         }
         points[1] = p2;
@@ -59,7 +60,7 @@ public sealed class HandSpline
             Fit(0, spline.radius);
             return;
         }
-        double radius = ball.Radius;
+        double radius = ball.radius;
         double height = Math.Min(Vector3d.Dst(p1, p2) / 2 + radius, handHeight);
         points[0] = p1;
         points[1] = new Vector3d(p1.x, height, p1.z);
@@ -71,7 +72,7 @@ public sealed class HandSpline
     /// <summary>A ball is taken from a runner under the table, out past the long side and over onto the table point p2.</summary>
     public void RunnerTable(Vector3d p1, Vector3d p2)
     {
-        double radius = ball.Radius;
+        double radius = ball.radius;
         double z = (ball.ballState.table.totalSize.z + radius + runnerZ) * Sign(p1.z);
         var points = spline.points;
         points[0] = p1;
@@ -86,7 +87,7 @@ public sealed class HandSpline
     /// <summary>A ball is taken from the ball return, out past the short end and over onto the table point p2.</summary>
     public void ReturnTable(Vector3d p1, Vector3d p2)
     {
-        double radius = ball.Radius;
+        double radius = ball.radius;
         double x = (ball.ballState.table.totalSize.x + radius + runnerZ) * Sign(p1.x);
         var points = spline.points;
         points[0] = p1;

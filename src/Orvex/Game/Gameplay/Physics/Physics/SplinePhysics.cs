@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -75,7 +73,7 @@ public static class SplinePhysics
             AdvanceHand(ball, dt, updateParameters);
         }
         ball.time = endTime;
-        updateParameters.BallNotifier(ball);
+        updateParameters.ballNotifier(ball);
     }
 
     static void AdvanceHand(Ball ball, double dt, UpdateParameters updateParameters)
@@ -121,7 +119,7 @@ public static class SplinePhysics
             runner.ToRunner(ball);
         }
         ball.time = endTime;
-        updateParameters.BallNotifier(ball);
+        updateParameters.ballNotifier(ball);
     }
 
     static void UpdateRunner(Ball ball, double endTime, UpdateParameters updateParameters)
@@ -129,8 +127,8 @@ public static class SplinePhysics
         double dt = endTime - ball.time;
         var table = ball.ballState.table;
         var runner = table.pockets[ball.pocketIndex].runner;
-        double radius = ball.Radius;
-        double mass = ball.Mass;
+        double radius = ball.radius;
+        double mass = ball.mass;
         ball.runnerSpeed = Math.Min(ball.runnerSpeed, maxRunnerSpeed);
         runner.spline.CalculateForce(out var tangent, out var normal, out double normalForce, ball);
 
@@ -141,7 +139,7 @@ public static class SplinePhysics
         {
             impulse = cap * (-slip).normalized;
         }
-        ball.angularVelocity += radius * ball.InverseInertiaTensor * Vector3d.Cross(normal, impulse);
+        ball.angularVelocity += radius * ball.inverseInertiaTensor * Vector3d.Cross(normal, impulse);
         ball.runnerPosition += dt * ball.runnerSpeed;
         ball.runnerSpeed += dt * Constants.gravity * tangent.y + Vector3d.Dot(impulse, tangent) / mass;
 
@@ -149,7 +147,7 @@ public static class SplinePhysics
         {
             Stop(ball);
         }
-        var specs = table.tableScriptable.tableSpecsScriptable.runnerSpecs;
+        var specs = runner.specs;
         if (specs.isReturn && ball.runnerPosition >= ball.runnerEndPosition)
         {
             ball.position = specs.returnPosition + new Vector3d(table.playSize.x, 0, 0);
@@ -160,7 +158,7 @@ public static class SplinePhysics
             ball.orientation = (Quaterniond.FromAxisAngle(dt * ball.angularVelocity) * ball.orientation).normalized;
         }
         ball.time = endTime;
-        updateParameters.BallNotifier(ball);
+        updateParameters.ballNotifier(ball);
     }
 
     static void Stop(Ball ball)

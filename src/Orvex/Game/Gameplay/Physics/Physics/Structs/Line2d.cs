@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>A line in the table plane: the points q with normal·q = distance.</summary>

@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -17,9 +15,9 @@ public sealed class Edge : Collidable
         this.pocket = pocket;
     }
 
-    public override CollisionType CollisionType => CollisionType.Edge;
+    public override CollisionType collisionType => CollisionType.Edge;
 
-    public override int CollisionIndex => pocket.index;
+    public override int collisionIndex => pocket.index;
 
     /// <summary>Sets the rim sector for the pocket's current mouth.</summary>
     public void Resize()
@@ -50,7 +48,7 @@ public sealed class Edge : Collidable
     {
         var start = ball.position;
         var chord = ball.projectedPosition - start;
-        var result = CollisionCalculation.CollisionLineTorus(chord, start - pocket.position, pocket.radius, ball.Radius, -1, 1);
+        var result = CollisionCalculation.CollisionLineTorus(chord, start - pocket.position, pocket.radius, ball.radius, -1, 1);
         if (!result.isCollide || !IsInside(start, chord, result.time))
         {
             return global::Kestrune.Orvex.CollisionTime.none;
@@ -64,7 +62,7 @@ public sealed class Edge : Collidable
     {
         var centre = pocket.position;
         var rimPoint = centre + pocket.radius * new Vector3d(ball.position.x - centre.x, 0, ball.position.z - centre.z).normalized;
-        var normal = (ball.position - rimPoint) / ball.Radius;
+        var normal = (ball.position - rimPoint) / ball.radius;
         pocket.table.ResolveCollisionSlate(ball, updateParameters, normal);
         ball.motion = BallMotion.Edge;
     }
@@ -87,8 +85,8 @@ public sealed class Edge : Collidable
         var p = ball.position;
         var v = ball.velocity;
         var w = ball.angularVelocity;
-        double r = ball.Radius;
-        double m = ball.Mass;
+        double r = ball.radius;
+        double m = ball.mass;
         double g = Constants.gravity;
         var inwards = new Vector3d(centre.x - p.x, 0, centre.z - p.z).normalized;
         var edgePoint = centre - rimRadius * inwards;

@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -23,9 +21,9 @@ public sealed class Net : Collidable
         walls = new NetPlane[2 * numberOfAngles];
     }
 
-    public override CollisionType CollisionType => CollisionType.Net;
+    public override CollisionType collisionType => CollisionType.Net;
 
-    public override int CollisionIndex => pocket.index;
+    public override int collisionIndex => pocket.index;
 
     public void Resize()
     {
@@ -60,7 +58,7 @@ public sealed class Net : Collidable
     {
         var start = ball.position;
         var chord = ball.projectedPosition - start;
-        double radius = ball.Radius;
+        double radius = ball.radius;
         double best = 1;
         bool isHit = false;
         for (int i = 0; i < walls.Length; i++)
@@ -92,7 +90,7 @@ public sealed class Net : Collidable
         ball.place = BallPlace.Net;
         ball.Transition(BallMotion.Net);
         var sound = new AudioStruct(ball.ballState.time, SfxType.Pocket, ball.position, SoundSpeed(ball.velocity));
-        updateParameters.AudioNotifier(sound);
+        updateParameters.audioNotifier(sound);
     }
 
     /// <summary>The drop speed sent with the pocket sound: the ball's speed, kept inside the range a timeline stores.</summary>

@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>A plane of the points q with normal·q + distance = 0; the normal is a unit vector.</summary>

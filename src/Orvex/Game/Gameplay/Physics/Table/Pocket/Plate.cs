@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -23,9 +21,9 @@ public sealed class Plate : Collidable
         coneSector.sector.isNonZero = true;
     }
 
-    public override CollisionType CollisionType => CollisionType.Plate;
+    public override CollisionType collisionType => CollisionType.Plate;
 
-    public override int CollisionIndex => pocket.index;
+    public override int collisionIndex => pocket.index;
 
     public void Resize()
     {
@@ -43,7 +41,7 @@ public sealed class Plate : Collidable
     }
 
     public override CollisionTime CollisionTime(Ball ball) =>
-        coneSector.Collision(ball.position, ball.projectedPosition, ball.Radius, true);
+        coneSector.Collision(ball.position, ball.projectedPosition, ball.radius, true);
 
     public override void Collide(Ball ball, UpdateParameters updateParameters)
     {

@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -17,6 +15,8 @@ public sealed class Pocket : Collidable, Intersectable
     public Vector2d[,] placementPositions = new Vector2d[0, 2];
     public readonly Plate plate;
     public readonly PocketType pocketType;
+    /// <summary>The specification of this kind of pocket: the table's side or corner pocket specs.</summary>
+    public readonly PocketSpecs pocketSpecs;
     /// <summary>Centre of the mouth, on the slate.</summary>
     public Vector3d position;
     /// <summary>The point to which the computer player measures a ball's distance to be potted.</summary>
@@ -35,6 +35,7 @@ public sealed class Pocket : Collidable, Intersectable
         this.tablePosition = tablePosition;
         pocketType = index == 1 || index == 4 ? PocketType.Side : PocketType.Corner;
         rotation = (int)Math.Round(index * 2 / 3.0, MidpointRounding.ToEven);
+        pocketSpecs = SpecsOf(table, pocketType);
         var specs = pocketSpecs;
         edge = new Edge(this);
         plate = new Plate(this, specs.plateAngle);
@@ -42,19 +43,17 @@ public sealed class Pocket : Collidable, Intersectable
         runner = new Runner(this);
     }
 
-    /// <summary>The specification of this kind of pocket.</summary>
-    public PocketSpecs pocketSpecs
+    static PocketSpecs SpecsOf(Table table, PocketType pocketType)
     {
-        get
-        {
-            var specs = table.tableScriptable.tableSpecsScriptable;
-            return pocketType == PocketType.Side ? specs.sidePocketSpecs : specs.cornerPocketSpecs;
-        }
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        var pocketSpecs = pocketType == PocketType.Side ? specs.sidePocketSpecs : specs.cornerPocketSpecs;
+        return pocketSpecs ?? throw new InvalidOperationException(
+            $"The {table.tableScriptable.tableType} table has pockets but no {(pocketType == PocketType.Side ? "side" : "corner")} pocket specification.");
     }
 
-    public override CollisionType CollisionType => CollisionType.Pocket;
+    public override CollisionType collisionType => CollisionType.Pocket;
 
-    public override int CollisionIndex => index;
+    public override int collisionIndex => index;
 
     public void Resize()
     {
@@ -148,7 +147,7 @@ public sealed class Pocket : Collidable, Intersectable
     /// <summary>The corner or rail point of the area that the centre of this ball can reach near the pocket.</summary>
     public Vector2d PocketPosition(Ball ball)
     {
-        double reach = ball.CushionRadius;
+        double reach = ball.cushionRadius;
         return new Vector2d((table.playSize.x - reach) * tablePosition.x, (table.playSize.z - reach) * tablePosition.z);
     }
 }

@@ -1,5 +1,3 @@
-using Kestrune;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -13,12 +11,16 @@ public sealed class Runner
     public readonly Pocket pocket;
     public readonly Spline spline = new(3);
 
+    /// <summary>The table's runner specification.</summary>
+    public readonly RunnerSpecs specs;
+
     public Runner(Pocket pocket)
     {
         this.pocket = pocket;
+        var table = pocket.table;
+        specs = table.tableScriptable.tableSpecsScriptable.runnerSpecs
+            ?? throw new InvalidOperationException($"The {table.tableScriptable.tableType} table has pockets but no runner specification.");
     }
-
-    RunnerSpecs specs => pocket.table.tableScriptable.tableSpecsScriptable.runnerSpecs;
 
     /// <summary>Builds the runner's path from the net down onto the rail, along this pocket's bearing.</summary>
     public void Resize()
@@ -156,5 +158,5 @@ public sealed class Runner
     bool IsOnThisRunner(Ball ball) => ball.place == BallPlace.Runner && ball.pocketIndex == pocket.index;
 
     /// <summary>Balls queue touching: the first one a radius short of the runner's end.</summary>
-    double EndPosition(Ball ball, int place) => spline.length - ball.Radius - 2 * ball.Radius * place;
+    double EndPosition(Ball ball, int place) => spline.length - ball.radius - 2 * ball.radius * place;
 }
