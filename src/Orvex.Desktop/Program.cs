@@ -1,11 +1,42 @@
+using System.Globalization;
+using Kestrune.Platform;
+using Kestrune.Platform.Raylib;
+
 namespace Kestrune.Orvex.Desktop;
 
-/// <summary>The desktop executable: runs the game in a window.</summary>
+/// <summary>
+/// The desktop executable: runs the game in a window. Options: "--dev" turns the developer switch on (errors are
+/// then not answered by a soft restart), "--frames N" quits after N frames, "--screenshot FILE" saves the last frame.
+/// </summary>
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Orvex: the window host is not built yet.");
-        return 1;
+        if (!DisplayCheck.IsAvailable(out var reason))
+        {
+            Console.Error.WriteLine("Orvex: " + reason + "; to run without a screen use a virtual one: xvfb-run -a dotnet run --project src/Orvex.Desktop");
+            return 1;
+        }
+        if (!TryReadFrames(args, out var frames))
+        {
+            Console.Error.WriteLine("Orvex: --frames needs a whole number of frames, 0 or more.");
+            return 2;
+        }
+        Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
+        var host = new RaylibHost("Orvex", 1280, 720);
+        return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));
+    }
+
+    private static bool TryReadFrames(string[] args, out int frames)
+    {
+        frames = 0;
+        var text = Value(args, "--frames");
+        return text == null || (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= 0);
+    }
+
+    private static string? Value(string[] args, string option)
+    {
+        var index = Array.IndexOf(args, option);
+        return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
     }
 }

@@ -8,6 +8,13 @@ public static class SettingsStore
 {
     private static ISettingsStore? current;
 
+    /// <summary>The installed store, or null before first use; hosts keep it to put it back.</summary>
+    internal static ISettingsStore? installed
+    {
+        get => current;
+        set => current = value;
+    }
+
     public static ISettingsStore instance
     {
         get => current ??= FileSettingsStore.CreateDefault();

@@ -36,7 +36,7 @@ public static class Maths
         return value < 0 ? -1 : 0;
     }
 
-    /// <summary>Unlike Math.Clamp it does not throw when lower exceeds upper: lower wins.</summary>
+    /// <summary>Unlike Math.Clamp it does not throw when lower exceeds upper.</summary>
     public static double Clamp(double value, double lower, double upper)
     {
         if (value < lower)

@@ -220,6 +220,39 @@ public class BitBufferTests
     }
 
     [Fact]
+    public void SteadyStateWritingAndReadingAllocateNothing()
+    {
+        var buffer = new BitBuffer();
+        var compression = new DoubleCompression(12, true, 0, 2);
+        void Write()
+        {
+            buffer.Reset();
+            for (var i = 0; i < 300; i++)
+            {
+                buffer.WriteUInt((uint)i, 11);
+                buffer.WriteDouble(i * 0.001, compression);
+                buffer.WriteDouble(i * 0.5);
+                buffer.WriteString("Player");
+            }
+        }
+        Write();
+        var bytes = buffer.Data();
+        Write();
+        buffer.StartRead(bytes);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Write();
+        buffer.StartRead(bytes);
+        for (var i = 0; i < 300; i++)
+        {
+            buffer.ReadUInt(11);
+            buffer.ReadDouble(compression);
+            buffer.ReadDouble();
+            buffer.offset += 32 + 48;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void RandomRecordsRoundTripBitForBit()
     {
         var random = new Random(20240611);

@@ -1,4 +1,4 @@
-namespace Kestrune.Orvex.Tests.Game.Gameplay.Physics;
+namespace Kestrune.Orvex.Tests;
 
 public class ConstantsTests
 {

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Kestrune.Platform;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Where a table type's cushion table lives: read from the resource "Table/" + type name +
+/// "/Data/CushionData", and written, when it had to be built, to the application's data folder +
+/// "/Resources/Table/" + type name + "/Data/CushionData.bytes". A file that is damaged, of another
+/// version, on other axes or built from other inputs counts as missing: it is rebuilt and replaced whole.
+/// </summary>
+public static class CushionDataStore
+{
+    public static string ResourcePath(string tableTypeName) => "Table/" + tableTypeName + "/Data/CushionData";
+
+    public static string FilePath(string tableTypeName) =>
+        Storage.applicationDataPath + "/Resources/" + ResourcePath(tableTypeName) + ".bytes";
+
+    /// <summary>The stored table for these inputs on these axes, or null when there is none fit to use.</summary>
+    public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
+    {
+        var path = ResourcePath(tableTypeName);
+        var bytes = Resources.LoadBytes(path);
+        if (bytes == null)
+        {
+            return null;
+        }
+        var data = CushionDataFormat.Read(bytes, out var problem);
+        if (data != null && !data.dimensions.AsSpan().SequenceEqual(dimensions))
+        {
+            problem = "grid axes differ from the game's";
+            data = null;
+        }
+        if (data != null && !data.inputs.IsEqual(inputs))
+        {
+            problem = "built for other ball sizes or cushion coefficients";
+            data = null;
+        }
+        if (data == null)
+        {
+            Log.Warning("Cushion table \"" + path + "\" is unusable (" + problem + "); it will be rebuilt");
+        }
+        return data;
+    }
+
+    /// <summary>Writes the table over any previous file; a failed write is logged, the table stays usable.</summary>
+    public static bool Save(string tableTypeName, CushionData data)
+    {
+        var path = FilePath(tableTypeName);
+        try
+        {
+            Storage.fileSystem.WriteAllBytes(path, CushionDataFormat.Write(data));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cushion table could not be written to \"" + path + "\": " + exception.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The stored table, or one built now on the calling thread and written back.</summary>
+    public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
+    {
+        var data = Load(tableTypeName, inputs, dimensions);
+        if (data != null)
+        {
+            return data;
+        }
+        var stopwatch = Stopwatch.StartNew();
+        data = CushionCalculations.Calculate(inputs, dimensions, 1);
+        Log.Info("Cushion table of " + tableTypeName + " built in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
+        Save(tableTypeName, data);
+        return data;
+    }
+}

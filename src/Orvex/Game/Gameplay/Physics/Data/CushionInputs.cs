@@ -1,0 +1,52 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Everything the cushion response depends on: the ball radii with their cushion contact radii,
+/// the nose height, the cushion's restitution and the two sliding frictions. A stored table built
+/// from other inputs is stale.
+/// </summary>
+public sealed class CushionInputs
+{
+    /// <summary>Ball mass per cubed metre of radius: 4/3·π·1700 kg/m³.</summary>
+    public const double massPerCubicRadius = 7120.943348136864;
+
+    public readonly double[] ballRadius;
+    public readonly double[] cushionRadius;
+    public readonly double cushionNoseBottom;
+    public readonly double rBallCushion;
+    public readonly double fBallCushionSlide;
+    public readonly double fBallClothSlide;
+
+    public CushionInputs(double[] ballRadius, double[] cushionRadius, double cushionNoseBottom, double rBallCushion,
+        double fBallCushionSlide, double fBallClothSlide)
+    {
+        if (ballRadius.Length != cushionRadius.Length)
+        {
+            throw new ArgumentException("every ball size needs one cushion radius", nameof(cushionRadius));
+        }
+        this.ballRadius = (double[])ballRadius.Clone();
+        this.cushionRadius = (double[])cushionRadius.Clone();
+        this.cushionNoseBottom = cushionNoseBottom;
+        this.rBallCushion = rBallCushion;
+        this.fBallCushionSlide = fBallCushionSlide;
+        this.fBallClothSlide = fBallClothSlide;
+    }
+
+    public int numberOfSizes => ballRadius.Length;
+
+    /// <summary>The impact integration of one ball size.</summary>
+    public CushionImpact Impact(int size)
+    {
+        var radius = ballRadius[size];
+        return new CushionImpact(massPerCubicRadius * radius * radius * radius, radius, rBallCushion,
+            fBallCushionSlide, fBallClothSlide, cushionNoseBottom, cushionRadius[size]);
+    }
+
+    /// <summary>Whether both describe the same response, value for value.</summary>
+    public bool IsEqual(CushionInputs other)
+    {
+        return cushionNoseBottom.Equals(other.cushionNoseBottom) && rBallCushion.Equals(other.rBallCushion)
+            && fBallCushionSlide.Equals(other.fBallCushionSlide) && fBallClothSlide.Equals(other.fBallClothSlide)
+            && ballRadius.AsSpan().SequenceEqual(other.ballRadius) && cushionRadius.AsSpan().SequenceEqual(other.cushionRadius);
+    }
+}

@@ -1,0 +1,117 @@
+using Kestrune.Platform;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The one main component of the scene: runs the start-up in a fixed order, builds the scene roots on the first
+/// frame and then drives the per-frame chain through which every other service runs. Each step of the chain is
+/// one method, called in the order below; a service that joins the chain goes into its step's method.
+/// </summary>
+public class OrvexGame : ApplicationListener
+{
+    /// <summary>False until the first frame has run the first-frame set-up.</summary>
+    public bool hasLoaded;
+
+    /// <summary>
+    /// The start-up, in this order: frame rate 60, a screen that never sleeps, the frame clock; then, as their
+    /// services arrive: the "Game/Data" resource and the choice of edition, the screen layout, the review
+    /// prompt's store address, Saves, Options, OrvexInput, the asset registry, Strings, Achievements, Statistics,
+    /// Tournaments and Profiles.
+    /// </summary>
+    public override void Create()
+    {
+        Host.targetFrameRate = 60;
+        Host.sleepTimeout = Host.neverSleep;
+        Time.Initialize();
+        InitializeServices();
+    }
+
+    /// <summary>The per-frame step; the first frame runs the first-frame set-up instead of input, screens and trees.</summary>
+    public override void Update()
+    {
+        UpdateTime();
+        if (hasLoaded)
+        {
+            UpdateStrings();
+            UpdateOptions();
+        }
+        UpdateDisplayState();
+        UpdateDisplay();
+        if (hasLoaded)
+        {
+            UpdateInput();
+            UpdateGame();
+            return;
+        }
+        hasLoaded = true;
+        OnAssetsLoaded();
+    }
+
+    /// <summary>
+    /// The first-frame set-up, in this order: the edition's assets, tables and ball sets; the shared simulation
+    /// parameters; the world, interface and sound roots under this component's engine object; the switch to the
+    /// saved target screen (on failure: a fresh game state and the menu); one layout-changed notification.
+    /// </summary>
+    public virtual void OnAssetsLoaded()
+    {
+    }
+
+    /// <summary>Writes the pause snapshot and the full save; the full save ends by flushing the settings store.</summary>
+    public override void Pause()
+    {
+        SettingsStore.Flush();
+    }
+
+    /// <summary>Deletes the pause snapshot (with the save data).</summary>
+    public override void Resume()
+    {
+    }
+
+    /// <summary>Asks the platform to quit.</summary>
+    public override void Dispose()
+    {
+        Host.Quit();
+    }
+
+    /// <summary>Start-up steps after the frame clock: Saves, Options, OrvexInput, Assets, Strings and the rest.</summary>
+    protected virtual void InitializeServices()
+    {
+    }
+
+    /// <summary>Step 1: the frame clock.</summary>
+    protected virtual void UpdateTime() => Time.Update();
+
+    /// <summary>Step 2, from the second frame: the localized texts (Strings.Update).</summary>
+    protected virtual void UpdateStrings()
+    {
+    }
+
+    /// <summary>Step 3, from the second frame: the stored options of the current discipline (Options.Update).</summary>
+    protected virtual void UpdateOptions()
+    {
+    }
+
+    /// <summary>Step 4: the screen layout, recomputed when the screen changed (DisplayState.Update).</summary>
+    protected virtual void UpdateDisplayState()
+    {
+    }
+
+    /// <summary>Step 5: the table's area on the screen (Display.Update).</summary>
+    protected virtual void UpdateDisplay()
+    {
+    }
+
+    /// <summary>Step 6, from the second frame: touch dispatch on the Menu and Game screens (OrvexInput.Update).</summary>
+    protected virtual void UpdateInput()
+    {
+    }
+
+    /// <summary>
+    /// Step 7, from the second frame: the screen fade and switch, the match, the interface, world and sound tree
+    /// walks, and last the clearing of the snap flag (Game.Update).
+    /// </summary>
+    protected virtual void UpdateGame()
+    {
+        Time.isSnap = false;
+    }
+}

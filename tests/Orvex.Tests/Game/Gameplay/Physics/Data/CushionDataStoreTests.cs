@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using Kestrune.Platform;
+
+namespace Kestrune.Orvex.Tests;
+
+[Collection(StaticsCollection.name)]
+public sealed class CushionDataStoreTests : IDisposable
+{
+    private const string tableType = "Snooker";
+    private static readonly Dimension[] axes =
+        [new(3, -Math.PI, Math.PI), new(3, 0, Math.PI / 2), new(3, 0, Math.PI), new(5, 0, Math.PI / 2)];
+
+    private readonly MemoryFileSystem files = new();
+    private readonly IFileSystem oldStorage = Storage.fileSystem;
+    private readonly IFileSystem oldResources = Resources.fileSystem;
+    private readonly string oldRoot = Resources.root;
+    private readonly string oldApplication = Storage.applicationDataPath;
+    private readonly bool oldConsole = Log.isConsoleEnabled;
+    private readonly List<string> warnings = [];
+
+    public CushionDataStoreTests()
+    {
+        Storage.fileSystem = files;
+        Resources.fileSystem = files;
+        Storage.applicationDataPath = "/game";
+        Resources.root = "/game/Resources";
+        Log.isConsoleEnabled = false;
+        Log.MessageReceived += Record;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= Record;
+        Log.isConsoleEnabled = oldConsole;
+        Storage.fileSystem = oldStorage;
+        Resources.fileSystem = oldResources;
+        Storage.applicationDataPath = oldApplication;
+        Resources.root = oldRoot;
+    }
+
+    [Fact]
+    public void MissingTableIsBuiltAndWrittenWhereTheResourceIsRead()
+    {
+        var built = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
+        Assert.Equal(["/game/Resources/Table/Snooker/Data/CushionData.bytes"], files.paths);
+        var loaded = CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes);
+        Assert.NotNull(loaded);
+        Assert.Equal(built.velocityZ, loaded.velocityZ);
+        Assert.Empty(warnings);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> damages => new()
+    {
+        { "truncated", b => b[..(b.Length - 30)] },
+        { "corrupt", b => Corrupt(b) },
+        { "wrong version", b => Version(b, 99) },
+        { "empty", _ => [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(damages))]
+    public void DamagedFileIsRebuiltAndReplaced(string damage, Func<byte[], byte[]> damageOf)
+    {
+        var good = CushionDataFormat.Write(CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
+        files.WriteAllBytes(CushionDataStore.FilePath(tableType), damageOf((byte[])good.Clone()));
+        var data = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
+        Assert.True(warnings.Count == 1, damage);
+        Assert.Equal(good, files.ReadAllBytes(CushionDataStore.FilePath(tableType)));
+        Assert.Equal(CushionDataFormat.Read(good, out _)!.velocityX, data.velocityX);
+    }
+
+    [Fact]
+    public void TableBuiltFromOtherCoefficientsIsStale()
+    {
+        CushionDataStore.Save(tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(restitution: 0.7), axes, 1));
+        Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes));
+        Assert.Contains("other ball sizes or cushion coefficients", warnings[0]);
+    }
+
+    [Fact]
+    public void TableOnOtherAxesIsStale()
+    {
+        CushionDataStore.Save(tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
+        Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions()));
+        Assert.Single(warnings);
+    }
+
+    private void Record(string message, string stackTrace, LogKind kind)
+    {
+        if (kind == LogKind.Warning)
+        {
+            warnings.Add(message);
+        }
+    }
+
+    private static byte[] Corrupt(byte[] bytes)
+    {
+        bytes[bytes.Length / 2] ^= 0xFF;
+        return bytes;
+    }
+
+    private static byte[] Version(byte[] bytes, int version)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), version);
+        return bytes;
+    }
+}

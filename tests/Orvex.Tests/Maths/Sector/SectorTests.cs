@@ -1,0 +1,175 @@
+namespace Kestrune.Orvex.Tests.Maths.Sector;
+
+using Sector = Kestrune.Sector;
+
+public class SectorTests
+{
+    private const double degree = Math.PI / 180;
+
+    private static Sector Wedge(double bearing, double lower, double upper, double x = 0, double z = 0)
+    {
+        var sector = new Sector();
+        sector.FromBearing(new Vector2d(x, z), bearing, new Interval(lower, upper));
+        return sector;
+    }
+
+    [Theory]
+    [InlineData(1, 0.05, true)]
+    [InlineData(1, -0.05, true)]
+    [InlineData(1, 0.2, false)]
+    [InlineData(-1, 0, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(3, 0, true)]
+    public void NarrowWedgeContainsOnlyPointsStrictlyBetweenItsBounds(double x, double z, bool isInside)
+    {
+        Assert.Equal(isInside, Wedge(0, -0.1, 0.1).IsPointInside(new Vector2d(x, z)));
+    }
+
+    [Fact]
+    public void PointsOnEitherBoundAreOutside()
+    {
+        var sector = Wedge(0, -0.1, 0.1);
+        Assert.False(sector.IsPointInside(sector.directions[0] * 2));
+        Assert.False(sector.IsPointInside(sector.directions[1] * 2));
+    }
+
+    [Fact]
+    public void WedgeWiderThanAHalfTurnIsTheIntersectionOfItsHalfPlanes()
+    {
+        var sector = Wedge(0, -120 * degree, 120 * degree);
+        Assert.True(sector.IsPointInside(new Vector2d(1, 0)));
+        Assert.False(sector.IsPointInside(new Vector2d(0, 1)));
+        Assert.True(sector.IsBetween(new Vector2d(1, 0)));
+        Assert.False(sector.IsBetween(new Vector2d(0, 1)));
+    }
+
+    [Fact]
+    public void EmptyWidthOnlyClearsIsNonZero()
+    {
+        var sector = Wedge(0, -0.1, 0.1, 2, 3);
+        sector.FromBearing(new Vector2d(9, 9), 1, new Interval(0.2, 0.1));
+        Assert.False(sector.isNonZero);
+        Assert.Equal(new Vector2d(2, 3), sector.position);
+        Assert.Equal(Vector2d.FromBearing(-0.1), sector.directions[0]);
+    }
+
+    [Theory]
+    [InlineData(1, 0.15, 0.1, true)]
+    [InlineData(1, 0.15, 0.01, false)]
+    [InlineData(-1, 0, 0.5, false)]
+    [InlineData(-0.01, 0, 0.5, false)]
+    [InlineData(1, 0, 0, true)]
+    public void DiscOverlapsTheWedgeInFrontOfTheApex(double x, double z, double radius, bool isInside)
+    {
+        Assert.Equal(isInside, Wedge(0, -0.1, 0.1).IsPointInside(new Vector2d(x, z), radius));
+    }
+
+    public static TheoryData<double, double, double, double, double, double, double, double, double> circles => new()
+    {
+        { 0, 0, 0, 2, 0, 1, 0, 0, 30 },
+        { 0, 0, 1, 4, 0, 1, 2, 0, 30 },
+        { 0, 0, 0.5, 0, 1, 0.5, 0, 0.5, 90 },
+        { 1, 1, 0, 1, 3, 0, 1, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(circles))]
+    public void CircleFormSpansTheInternalTangents(double p1x, double p1z, double r1, double p2x, double p2z, double r2,
+        double apexX, double apexZ, double halfAngleDegrees)
+    {
+        var sector = new Sector();
+        sector.SetExtent(p1x, p1z, r1, p2x, p2z, r2);
+        Assert.Equal(apexX, sector.position.x, 12);
+        Assert.Equal(apexZ, sector.position.z, 12);
+        var axis = Math.Atan2(p2z - p1z, p2x - p1x);
+        Assert.Equal(axis - halfAngleDegrees * degree, sector.directions[0].bearing, 12);
+        Assert.Equal(axis + halfAngleDegrees * degree, sector.directions[1].bearing, 12);
+        Assert.Equal(2 * halfAngleDegrees * degree, sector.Width(), 7);
+        Assert.True(sector.isNonZero && sector.isDirectionCalculated[0] && sector.isDirectionCalculated[1]);
+        Assert.False(sector.isCalculated);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 1, 0, 1)]
+    [InlineData(0, 0, 0, 0, 0, 1)]
+    [InlineData(0, 0, 0, 0, 0, 0)]
+    public void OverlappingOrCoincidentCirclesGiveNoNaN(double p1x, double p1z, double r1, double p2x, double p2z, double r2)
+    {
+        var sector = new Sector();
+        sector.SetExtent(p1x, p1z, r1, p2x, p2z, r2);
+        Assert.All([sector.position, sector.directions[0], sector.directions[1]],
+            v => Assert.True(double.IsFinite(v.x) && double.IsFinite(v.z)));
+    }
+
+    [Fact]
+    public void LineFormGivesTheDirectionsThatReachTheLine()
+    {
+        var sector = Wedge(0, -0.1, 0.1, 5, 5);
+        var n = new Vector2d(0, 1);
+        var p = new Vector2d(0.3, 0.5);
+        sector.SetExtent(p, n, 1, -0.2);
+        foreach (var u in sector.directions)
+        {
+            Assert.Equal(1, u.magnitude, 12);
+            Assert.Equal(-0.2, Vector2d.Dot(p - u, n), 12);
+        }
+        Assert.True(Sector.Cross(sector.directions[0], sector.directions[1]) > 0);
+        Assert.Equal(new Vector2d(5, 5), sector.position);
+    }
+
+    [Fact]
+    public void LineOutOfReachGivesTheNearestNormalInsteadOfNaN()
+    {
+        var sector = new Sector();
+        sector.SetExtent(new Vector2d(0, 3), new Vector2d(0, 1), 1, 0);
+        Assert.Equal(new Vector2d(0, 1), sector.directions[0]);
+        Assert.Equal(new Vector2d(0, 1), sector.directions[1]);
+    }
+
+    [Fact]
+    public void WidthOfEqualBoundsIsZeroAndOfOppositeBoundsAHalfTurn()
+    {
+        var sector = Wedge(0.3, 0, 0);
+        Assert.Equal(0, sector.Width());
+        sector = Wedge(0, -Math.PI / 2, Math.PI / 2);
+        Assert.Equal(Math.PI, sector.Width(), 12);
+    }
+
+    [Fact]
+    public void CentreIsTheBisector()
+    {
+        var sector = Wedge(1, -0.2, 0.4);
+        Assert.Equal(1.1, sector.Centre(), 12);
+        Assert.Equal(Vector2d.FromBearing(1.1).x, sector.CentreDirection().x, 12);
+        Assert.Equal(1, Sector.Side(sector.directions[0], sector.directions[1]));
+        Assert.Equal(-1, Sector.Side(sector.directions[1], sector.directions[0]));
+        Assert.Equal(-1, Sector.Side(sector.directions[0], sector.directions[0]));
+    }
+
+    [Fact]
+    public void SetCopiesTheWedgeButNotTheCacheFlags()
+    {
+        var source = new Sector();
+        source.SetExtent(0, 0, 0, 2, 0, 1);
+        source.isCalculated = true;
+        source.isDirectionNonZero[1] = true;
+        var copy = new Sector();
+        copy.Set(source);
+        Assert.Equal(source.directions, copy.directions);
+        Assert.Equal(source.position, copy.position);
+        Assert.True(copy.isNonZero && copy.isDirectionCalculated[0] && copy.isDirectionCalculated[1]);
+        Assert.False(copy.isCalculated || copy.isDirectionNonZero[1]);
+    }
+
+    [Fact]
+    public void ConeSlopeAlwaysPointsOutward()
+    {
+        var cone = new ConeSector();
+        cone.Resize(1, 0, -0.1, 2, 0.1, 0.05);
+        Assert.True(cone.slopeDirection.x > 0);
+        Assert.Equal(new Vector2d(1, 2), cone.sector.position);
+        Assert.Equal(1, cone.slopeDirection.magnitude, 12);
+        Assert.Equal(-0.2, cone.y0, 12);
+        Assert.Throws<ArgumentException>(() => cone.Resize(0, 0, 1, 0, 0.1, 0.1));
+    }
+}
