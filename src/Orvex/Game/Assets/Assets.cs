@@ -1,0 +1,137 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The registry of configuration assets: the table and cue configurations of every type, read from the
+/// resources "Table/" + type + "/Table" and "Cue/" + type. The drawn assets (materials, atlases, packs) join it
+/// with the world and the interface.
+/// </summary>
+public class Assets
+{
+    /// <summary>The registry in use; set by the application shell at start-up.</summary>
+    public static Assets? instance;
+
+    /// <summary>Balls drawn as flat circles rather than as 3D spheres.</summary>
+    public bool isFlat = true;
+
+    public List<TableScriptable> tables = [];
+    public List<CueScriptable> cues = [];
+
+    /// <summary>Reads every table and cue configuration there is a resource for.</summary>
+    public static Assets LoadConfiguration()
+    {
+        var assets = new Assets();
+        foreach (var tableType in Enum.GetValues<TableType>())
+        {
+            var path = TableScriptable.ResourcePath(tableType);
+            if (Kestrune.Platform.Resources.Find(path) == null)
+            {
+                continue;
+            }
+            var table = TableScriptable.Load(path);
+            if (table.tableType != tableType)
+            {
+                throw new ConfigurationException(path, nameof(TableScriptable.tableType),
+                    $"is {table.tableType}, but the resource is the table of {tableType}");
+            }
+            assets.tables.Add(table);
+        }
+        foreach (var cueType in Enum.GetValues<CueType>())
+        {
+            var path = CueScriptable.ResourcePath(cueType);
+            if (Kestrune.Platform.Resources.Find(path) == null)
+            {
+                continue;
+            }
+            var cue = CueScriptable.Load(path);
+            if (cue.cueType != cueType)
+            {
+                throw new ConfigurationException(path, nameof(CueScriptable.cueType),
+                    $"is {cue.cueType}, but the resource is the cue of {cueType}");
+            }
+            assets.cues.Add(cue);
+        }
+        return assets;
+    }
+
+    /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>
+    public static TableScriptable? GetTableScriptable(TableType tableType) => instance?.FindTable(tableType);
+
+    /// <summary>The first cue configuration of that type in the registry in use; null when there is none.</summary>
+    public static CueScriptable? GetCueScriptable(CueType cueType) => instance?.FindCue(cueType);
+
+    public TableScriptable? FindTable(TableType tableType)
+    {
+        foreach (var table in tables)
+        {
+            if (table.tableType == tableType)
+            {
+                return table;
+            }
+        }
+        return null;
+    }
+
+    public CueScriptable? FindCue(CueType cueType)
+    {
+        foreach (var cue in cues)
+        {
+            if (cue.cueType == cueType)
+            {
+                return cue;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Checks an edition against this registry and links each discipline to its table and cue: every table and
+    /// cue type the disciplines name must be present, every offered table size configured, and every cue able
+    /// to strike every ball size of its discipline's table.
+    /// </summary>
+    public void ValidateEdition(SkuScriptable sku)
+    {
+        var validator = new ConfigurationValidator(sku.resourcePath);
+        for (var i = 0; i < sku.kinds.Length; i++)
+        {
+            var kind = sku.kinds[i];
+            var field = $"{nameof(SkuScriptable.kinds)}[{i}]";
+            var table = FindTable(kind.tableType);
+            validator.Check(table != null, field + "." + nameof(KindScriptable.tableType),
+                $"no table configuration of type {kind.tableType} (resource {TableScriptable.ResourcePath(kind.tableType)})");
+            var cue = FindCue(kind.cueType);
+            validator.Check(cue != null, field + "." + nameof(KindScriptable.cueType),
+                $"no cue configuration of type {kind.cueType} (resource {CueScriptable.ResourcePath(kind.cueType)})");
+            ValidateSizes(validator, field, kind, table!);
+            ValidateCue(cue!, table!);
+            kind.tableScriptable = table;
+            kind.cueScriptable = cue;
+        }
+    }
+
+    private static void ValidateSizes(ConfigurationValidator validator, string field, KindScriptable kind, TableScriptable table)
+    {
+        var sizes = table.tableSpecsScriptable.tableSizes;
+        for (var j = 0; j < kind.tableSizes.Length; j++)
+        {
+            validator.Check(Array.Exists(sizes, config => config.tableSize == kind.tableSizes[j]),
+                $"{field}.{nameof(KindScriptable.tableSizes)}[{j}]",
+                $"the {kind.tableType} table has no configuration for size {kind.tableSizes[j]}");
+        }
+        for (var j = 0; j < kind.tournamentTableSizes.Length; j++)
+        {
+            validator.Check(Array.Exists(sizes, config => config.tableSize == kind.tournamentTableSizes[j]),
+                $"{field}.{nameof(KindScriptable.tournamentTableSizes)}[{j}]",
+                $"the {kind.tableType} table has no configuration for size {kind.tournamentTableSizes[j]}");
+        }
+    }
+
+    private static void ValidateCue(CueScriptable cue, TableScriptable table)
+    {
+        var validator = new ConfigurationValidator(cue.resourcePath);
+        var radii = table.tableSpecsScriptable.ballRadius;
+        for (var size = 0; size < radii.Length; size++)
+        {
+            cue.ValidateStrike(validator, radii[size], $"ball size {size} of the {table.tableType} table");
+        }
+    }
+}
