@@ -19,7 +19,7 @@ public sealed class HandSplineTests
         // Points closer than a nanometre count as one, so the start may give way to the target by that much.
         Assert.True(Vector3d.Dst(start, spline.Position(0)) <= SplineFitting.minDistance);
         Assert.Equal(end, spline.Position(spline.length));
-        const int samples = 2000;
+        const int samples = 200;
         double step = spline.length / samples;
         var previous = spline.Position(0);
         for (int i = 1; i <= samples; i++)

@@ -66,12 +66,50 @@ internal static class PocketFixture
         netAngles = [0.3, 0.3],
     };
 
+    /// <summary>The shipped configuration of a table type at one of its sizes.</summary>
+    public static Table Configured(TableType tableType, Vector2d playSize)
+    {
+        var table = new Table { tableScriptable = TableScriptable.Load(TableScriptable.ResourcePath(tableType)) };
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        table.playSize = playSize;
+        table.totalSize = playSize + new Vector2d(specs.cushionWidth + specs.borderWidth, specs.cushionWidth + specs.borderWidth);
+        table.slate.size = playSize + new Vector2d(specs.cushionWidth, specs.cushionWidth);
+        table.pockets = new Pocket[6];
+        for (int i = 0; i < 6; i++)
+        {
+            table.pockets[i] = new Pocket(table, i, new Vector2i(grid[i].x, grid[i].z), Math.Atan2(-grid[i].z, -grid[i].x));
+            table.pockets[i].Resize();
+        }
+        StubExtensions.currentTable = table;
+        return table;
+    }
+
+    /// <summary>Every size of every shipped table type with pockets.</summary>
+    public static TheoryData<TableType, double, double> ConfiguredSizes()
+    {
+        var data = new TheoryData<TableType, double, double>();
+        foreach (var tableType in Enum.GetValues<TableType>())
+        {
+            var scriptable = TableScriptable.Load(TableScriptable.ResourcePath(tableType));
+            if (!scriptable.tableSpecsScriptable.isPockets)
+            {
+                continue;
+            }
+            foreach (var size in scriptable.tableSpecsScriptable.tableSizes)
+            {
+                data.Add(tableType, size.size.x, size.size.z);
+            }
+        }
+        return data;
+    }
+
     public static BallState Balls(Table table, int count)
     {
         var state = new BallState(count);
         foreach (var ball in state.balls)
         {
-            StubExtensions.SetSize(ball, table.tableScriptable.tableSpecsScriptable.ballRadius[0]);
+            var radii = table.tableScriptable.tableSpecsScriptable.ballRadius;
+            StubExtensions.SetSize(ball, radii[ball.index % radii.Length]);
             ball.place = BallPlace.Gone;
             ball.motion = BallMotion.Stop;
         }
