@@ -1,0 +1,25 @@
+using Kestrune.Orvex;
+
+namespace Kestrune;
+
+/// <summary>One piece of a <see cref="Spline"/>, parametrised by the ratio 0..1 of its arc length.</summary>
+[Serializable]
+public abstract class SplineSegment
+{
+    /// <summary>Arc length of the piece.</summary>
+    public double length;
+
+    /// <summary>Arc length of the path before the piece.</summary>
+    public double prevLength;
+
+    public abstract Vector3d Position(double ratio);
+
+    /// <summary>The forward direction at the ball, the unit normal of the path in the vertical plane through
+    /// it (pointing up), and the normal force of gravity and, on a fillet, of the turn.</summary>
+    public abstract void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal, Ball ball);
+
+    /// <summary>The unit vector perpendicular to the direction in the vertical plane through it, pointing up;
+    /// zero for a vertical direction.</summary>
+    protected static Vector3d UpwardNormal(Vector3d direction) =>
+        Vector3d.Cross(Vector3d.Cross(direction, Vector3d.up), direction).normalized;
+}
