@@ -53,9 +53,8 @@ public sealed class Plate : Collidable
     }
 
     /// <summary>The interval that the plate's top circle covers along a horizontal direction, within its sector.</summary>
-    public Interval Extents(Vector3d direction)
+    public Interval Extents(Vector2d m)
     {
-        var m = new Vector2d(direction.x, direction.z);
         var apex = coneSector.sector.position;
         double topRadius = pocket.pocketSpecs.plateRadius;
         var d0 = coneSector.sector.directions[0];
