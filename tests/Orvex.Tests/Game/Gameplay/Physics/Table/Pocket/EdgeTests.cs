@@ -70,4 +70,40 @@ public sealed class EdgeTests
         double heightAtExit = ball.position.y + exit.time * (ball.projectedPosition.y - ball.position.y);
         Assert.Equal(ball.radius, heightAtExit, 9);
     }
+
+    [Fact]
+    public void AirborneBallFlyingBackOutOfThePocketMeetsTheRimEdgeAndBouncesOffIt()
+    {
+        var (ball, pocket) = BallOnRim(0, Vector3d.zero);
+        var outwards = new Vector3d(-1, 0, -1).normalized;
+        var start = pocket.position + (pocket.radius - ball.radius - 0.004) * outwards + new Vector3d(0, 0.4 * ball.radius, 0);
+        ball.position = start;
+        ball.motion = BallMotion.Airborne;
+        ball.velocity = 2 * outwards;
+        ball.projectedPosition = start + Constants.timeStep * ball.velocity;
+
+        var hit = pocket.edge.CollisionTime(ball);
+        Assert.True(hit.isCollide);
+        Assert.InRange(hit.time, 0, 1);
+        var contact = start + hit.time * (ball.projectedPosition - start);
+        Assert.Equal(ball.radius, DistanceFromRim(pocket, contact), 9);
+
+        ball.position = contact;
+        double approach = Vector3d.Dot(ball.velocity, outwards);
+        pocket.edge.Collide(ball, new UpdateParameters());
+        Assert.Equal(BallMotion.Edge, ball.motion);
+        Assert.True(Vector3d.Dot(ball.velocity, outwards) < approach);
+    }
+
+    [Fact]
+    public void BallMeetingTheRimBehindAJawIsNotAnEdgeHit()
+    {
+        var (ball, pocket) = BallOnRim(0, Vector3d.zero);
+        var backwards = new Vector3d(1, 0, 1).normalized;
+        var start = pocket.position + (pocket.radius - ball.radius - 0.004) * backwards + new Vector3d(0, 0.4 * ball.radius, 0);
+        ball.position = start;
+        ball.motion = BallMotion.Airborne;
+        ball.projectedPosition = start + 0.05 * backwards;
+        Assert.False(pocket.edge.CollisionTime(ball).isCollide);
+    }
 }
