@@ -18,6 +18,10 @@ public sealed class Table : Intersectable
     public double[] cushionRadius = [];
 
     public Side[] sides;
+
+    /// <summary>The six pockets in pocket order, or none.</summary>
+    public Pocket[] pockets = [];
+
     public Slate slate;
 
     /// <summary>Present only when the markings have one.</summary>
@@ -90,6 +94,7 @@ public sealed class Table : Intersectable
         {
             sides[i] = new Side(i, Side.Normal(i)) { table = this };
         }
+        pockets = specs.GetPockets(this);
         cushionRadius = new double[specs.ballRadius.Length];
         for (var i = 0; i < cushionRadius.Length; i++)
         {
@@ -145,6 +150,10 @@ public sealed class Table : Intersectable
         foreach (var side in sides)
         {
             side.Resize();
+        }
+        foreach (var pocket in pockets)
+        {
+            pocket.Resize();
         }
     }
 

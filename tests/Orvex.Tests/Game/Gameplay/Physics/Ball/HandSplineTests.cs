@@ -124,7 +124,7 @@ public sealed class HandSplineTests
     {
         var table = PocketFixture.Table(isReturn: true);
         var ball = TableBall(table);
-        var from = new Vector3d(-1.5 + table.playSize.x, -0.4, 0.05);
+        var from = table.tableScriptable.tableSpecsScriptable.runnerSpecs!.returnPosition + new Vector3d(table.playSize.x, 0, 0);
         var to = OnCloth(ball, -1.2, 0.3);
         ball.handSpline.ReturnTable(from, to);
         var spline = ball.handSpline.spline;

@@ -4,13 +4,14 @@ namespace Kestrune.Orvex.Tests;
 [Collection(StaticsCollection.name)]
 public sealed class ConfiguredPathTests
 {
-    public static TheoryData<TableType, double, double> sizes => PocketFixture.ConfiguredSizes();
+    public static TheoryData<TableType, TableSize> sizes => PocketFixture.ConfiguredSizes();
 
     [Theory]
     [MemberData(nameof(sizes))]
-    public void EveryRunnerRunsDownFromItsNetAndHoldsAFullQueue(TableType tableType, double x, double z)
+    public void EveryRunnerRunsDownFromItsNetAndHoldsAFullQueue(TableType tableType, TableSize size)
     {
-        var table = PocketFixture.Configured(tableType, new Vector2d(x, z));
+        var table = PocketFixture.Configured(tableType, size);
+        double x = table.playSize.x, z = table.playSize.z;
         var radii = table.tableScriptable.tableSpecsScriptable.ballRadius;
         foreach (var pocket in table.pockets)
         {
@@ -30,9 +31,10 @@ public sealed class ConfiguredPathTests
 
     [Theory]
     [MemberData(nameof(sizes))]
-    public void BallsPottedInEveryPocketComeToRestOnTheirRunners(TableType tableType, double x, double z)
+    public void BallsPottedInEveryPocketComeToRestOnTheirRunners(TableType tableType, TableSize size)
     {
-        var table = PocketFixture.Configured(tableType, new Vector2d(x, z));
+        var table = PocketFixture.Configured(tableType, size);
+        double x = table.playSize.x, z = table.playSize.z;
         var state = PocketFixture.Balls(table, 6);
         var parameters = new UpdateParameters();
         foreach (var pocket in table.pockets)
@@ -54,9 +56,10 @@ public sealed class ConfiguredPathTests
 
     [Theory]
     [MemberData(nameof(sizes))]
-    public void EveryHandPathOffTheRunnersOrReturnIsAValidSpline(TableType tableType, double x, double z)
+    public void EveryHandPathOffTheRunnersOrReturnIsAValidSpline(TableType tableType, TableSize size)
     {
-        var table = PocketFixture.Configured(tableType, new Vector2d(x, z));
+        var table = PocketFixture.Configured(tableType, size);
+        double x = table.playSize.x, z = table.playSize.z;
         var state = PocketFixture.Balls(table, 2);
         var runnerSpecs = table.tableScriptable.tableSpecsScriptable.runnerSpecs!;
         Vector2d[] targets = [new(0, 0), new(0.9 * x, 0.9 * z), new(-0.9 * x, 0.9 * z), new(-0.5 * x, -0.2 * z), new(0.9 * x, -0.9 * z)];
@@ -88,9 +91,10 @@ public sealed class ConfiguredPathTests
 
     [Theory]
     [MemberData(nameof(sizes))]
-    public void EveryHandPathOnTheTableIsAValidSpline(TableType tableType, double x, double z)
+    public void EveryHandPathOnTheTableIsAValidSpline(TableType tableType, TableSize size)
     {
-        var table = PocketFixture.Configured(tableType, new Vector2d(x, z));
+        var table = PocketFixture.Configured(tableType, size);
+        double x = table.playSize.x, z = table.playSize.z;
         var ball = PocketFixture.Balls(table, 1).balls[0];
         Vector2d[] points = [new(0, 0), new(0.01, 0), new(0.9 * x, 0.9 * z), new(-0.9 * x, -0.9 * z), new(0.3, -0.2)];
         foreach (var a in points)

@@ -194,7 +194,6 @@ public sealed class PocketTests
     public void PocketIsAnObstacleOnlyWithinTheGivenRadiusAndOutsideTheDOrFarEnd()
     {
         var table = PocketFixture.Table();
-        table.baulkLine = new BaulkLine { offset = -1.05 };
         var ball = PocketFixture.Balls(table, 1).balls[0];
         var pocket = table.pockets[0];
         Assert.True(pocket.IsIntersecting(pocket.position.xz + new Vector2d(0.05, 0), 0.0501));
