@@ -13,7 +13,9 @@ public sealed class TransportAllocationTests
         Pot(state, parameters);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Pot(state, parameters);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(state.balls, ball => Assert.Equal(BallPlace.Table, ball.place));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -80,6 +82,5 @@ public sealed class TransportAllocationTests
             state.time += Constants.timeStep;
             SplinePhysics.Update(state, state.time, parameters);
         }
-        Assert.All(state.balls, ball => Assert.Equal(BallPlace.Table, ball.place));
     }
 }
