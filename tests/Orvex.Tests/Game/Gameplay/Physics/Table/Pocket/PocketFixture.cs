@@ -9,12 +9,7 @@ internal static class PocketFixture
     public static Table Table(bool isReturn = false) =>
         isReturn ? Configured(TableType.US, TableSize.Nine) : Configured(TableType.Snooker, TableSize.Twelve);
 
-    public static Table Configured(TableType tableType, TableSize size)
-    {
-        var table = ShippedTables.Build(tableType, size);
-        StubExtensions.currentTable = table;
-        return table;
-    }
+    public static Table Configured(TableType tableType, TableSize size) => ShippedTables.Build(tableType, size);
 
     /// <summary>Every size of every shipped table type with pockets.</summary>
     public static TheoryData<TableType, TableSize> ConfiguredSizes()
@@ -38,10 +33,14 @@ internal static class PocketFixture
     public static BallState Balls(Table table, int count)
     {
         var state = new BallState(count);
+        int sizes = table.tableScriptable.tableSpecsScriptable.ballRadius.Length;
         foreach (var ball in state.balls)
         {
-            var radii = table.tableScriptable.tableSpecsScriptable.ballRadius;
-            StubExtensions.SetSize(ball, radii[ball.index % radii.Length]);
+            ball.size = ball.index % sizes;
+        }
+        state.SetTable(table);
+        foreach (var ball in state.balls)
+        {
             ball.place = BallPlace.Gone;
             ball.motion = BallMotion.Stop;
         }
