@@ -11,8 +11,14 @@ public sealed class Table : Intersectable
     /// <summary>The table of every table type the edition's disciplines use.</summary>
     public static Dictionary<TableType, Table> tables = new(TableTypeComparer.instance);
 
+    /// <summary>The precomputed ball-ball response; absent until read or computed.</summary>
+    public BallData? ballData;
+
     /// <summary>The precomputed cushion response; absent until read or computed.</summary>
     public CushionData? cushionData;
+
+    /// <summary>The precomputed pot table; absent until read or computed, and always on a table without pockets.</summary>
+    public PocketData? pocketData;
 
     /// <summary>Per ball size, the horizontal distance from the centre to the cushion nose at contact.</summary>
     public double[] cushionRadius = [];
