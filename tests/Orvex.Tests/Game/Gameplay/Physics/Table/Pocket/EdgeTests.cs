@@ -106,4 +106,16 @@ public sealed class EdgeTests
         ball.projectedPosition = start + 0.05 * backwards;
         Assert.False(pocket.edge.CollisionTime(ball).isCollide);
     }
+
+    [Fact]
+    public void BallOnTheRimIsProjectedByTheRim()
+    {
+        var (ball, pocket) = BallOnRim(0.3, new Vector3d(0.1, 0, -0.2));
+        ball.CalculateProjected(false);
+        var projected = ball.projectedPosition;
+        Assert.NotEqual(ball.position, projected);
+        pocket.edge.CalculateProjected(ball, Constants.timeStep);
+        Assert.Equal(ball.projectedPosition, projected);
+        Assert.Equal(Math.Min(ball.position.y, projected.y), ball.extents.min.y);
+    }
 }
