@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -8,6 +10,11 @@ public static class Physics
 {
     // A motion change closer than this to the step's start is applied before the balls are projected.
     private const double immediateTransitionTime = 1e-9; // s
+
+    // Collisions that leave time where it was are normal in a cluster (one impact sets off the next at once), but a
+    // response that does not separate what it found would be found again for ever. Far beyond any real cascade,
+    // the step gives up on the collision and commits the balls, so that a run always ends.
+    private const int maxStalledCollisions = 10000;
 
     /// <summary>
     /// One step on <paramref name="ballState"/> of at most <paramref name="timeStep"/> seconds. Callers repeat it
@@ -34,6 +41,11 @@ public static class Physics
         }
 
         Collision collision = CollisionHelper.FirstCollision(ballState, updateParameters);
+        if (IsStalled(collision, startTime, updateParameters))
+        {
+            collision = new Collision(ballState.projectedTime, CollisionType.None, -1, -1);
+        }
+
         NotifyHelper.NotifyMovement(ballState, collision.time, updateParameters);
         if (collision.type != CollisionType.None)
         {
@@ -112,6 +124,25 @@ public static class Physics
 
         ball.InterpolateMotion(endTime, updateParameters.isGuide);
         NotifyRim(ball, updateParameters);
+    }
+
+    private static bool IsStalled(Collision collision, double startTime, UpdateParameters updateParameters)
+    {
+        if (collision.type == CollisionType.None || collision.time > startTime)
+        {
+            updateParameters.stalledCollisions = 0;
+            return false;
+        }
+
+        if (++updateParameters.stalledCollisions <= maxStalledCollisions)
+        {
+            return false;
+        }
+
+        updateParameters.stalledCollisions = 0;
+        Log.Warning($"Simulation stalled at {startTime} s on {collision.type} of ball {collision.ballIndex} " +
+            $"with {collision.colliderIndex}; the step goes on without it.");
+        return true;
     }
 
     // A ball on a pocket rim is integrated rather than closed-form, so its path is reported every step.

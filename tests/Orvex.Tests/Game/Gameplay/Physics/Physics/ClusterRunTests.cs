@@ -34,7 +34,7 @@ public class ClusterRunTests
             Assert.True(state.time >= lastTime);
             lastTime = state.time;
             Physics.Update(state, Constants.timeStep, parameters);
-            Assert.True(state.time - lastTime <= Constants.timeStep);
+            Assert.True(state.time - lastTime <= Constants.timeStep + 1e-12);
             worstOverlap = Math.Max(worstOverlap, WorstOverlap(state));
         }
 

@@ -105,12 +105,12 @@ public class PhysicsUpdateTests
     [Fact]
     public void CollisionBeforeASlideEndInTheSameStepComesFirstAndTheChangeFollowsInTheNextStep()
     {
-        var table = TestTables.Cloth();
+        var table = TestTables.Cloth(fBallBall: 0);
         var slideEnd = 30.5 / 60;
         var hit = slideEnd - 0.004;
         var roll = TestTables.fRoll * g;
         var gap = hit - 0.5 * roll * hit * hit;
-        var state = TestTables.Layout(table, (-2 * TestTables.radius - gap, 0.4), (0, 0.4), (0.5, -0.5));
+        var state = TestTables.Layout(table, (-0.2 - 2 * TestTables.radius - gap, 0.4), (-0.2, 0.4), (0.5, -0.5));
         Runs.Strike(state.balls[0], 1, 0, BallMotion.Roll);
         Runs.Strike(state.balls[2], slideEnd * 3.5 * TestTables.fSlide * g, 0, BallMotion.Slide);
         var due = state.balls[2].transitionTime;
