@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Kestrune.Orvex.Bench.Physics;
 
 namespace Kestrune.Orvex.Bench;
 

@@ -11,13 +11,23 @@ public sealed class Table : Intersectable
     /// <summary>The table of every table type the edition's disciplines use.</summary>
     public static Dictionary<TableType, Table> tables = new(TableTypeComparer.instance);
 
+    /// <summary>The precomputed ball-ball response; absent until read or computed.</summary>
+    public BallData? ballData;
+
     /// <summary>The precomputed cushion response; absent until read or computed.</summary>
     public CushionData? cushionData;
+
+    /// <summary>The precomputed pot table; absent until read or computed, and always on a table without pockets.</summary>
+    public PocketData? pocketData;
 
     /// <summary>Per ball size, the horizontal distance from the centre to the cushion nose at contact.</summary>
     public double[] cushionRadius = [];
 
     public Side[] sides;
+
+    /// <summary>The six pockets in pocket order, or none.</summary>
+    public Pocket[] pockets = [];
+
     public Slate slate;
 
     /// <summary>Present only when the markings have one.</summary>
@@ -49,7 +59,7 @@ public sealed class Table : Intersectable
     /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
     public static readonly Vector2d calculateSize = new(10, 5);
 
-    /// <summary>A bare table: default configuration, four sides, no markings and no pockets.</summary>
+    /// <summary>A bare table: default configuration, four straight sides, no markings and no pockets.</summary>
     public Table() : this(new TableScriptable())
     {
     }
@@ -85,15 +95,30 @@ public sealed class Table : Intersectable
         slate = new Slate(this, specs.slateDepth);
         floor = new Surface(this, -specs.tableHeight);
         bounds = new Bounds(this);
-        sides = new Side[4];
-        for (var i = 0; i < sides.Length; i++)
-        {
-            sides[i] = new Side(i, Side.Normal(i)) { table = this };
-        }
+        sides = specs.GetSides();
+        LinkSides();
+        pockets = specs.GetPockets(this);
         cushionRadius = new double[specs.ballRadius.Length];
         for (var i = 0; i < cushionRadius.Length; i++)
         {
             cushionRadius[i] = specs.CushionRadius(specs.ballRadius[i]);
+        }
+    }
+
+    /// <summary>Gives every side, set and piece its owner and its index.</summary>
+    private void LinkSides()
+    {
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var side = sides[i];
+            side.table = this;
+            side.index = i;
+            for (var j = 0; j < side.cushionSets.Length; j++)
+            {
+                side.cushionSets[j].side = side;
+                side.cushionSets[j].index = j;
+                side.cushionSets[j].Link();
+            }
         }
     }
 
@@ -145,6 +170,28 @@ public sealed class Table : Intersectable
         foreach (var side in sides)
         {
             side.Resize();
+        }
+        foreach (var pocket in pockets)
+        {
+            pocket.Resize();
+        }
+        CalculatePlacementPositions();
+    }
+
+    /// <summary>The cushion sets on either side of each pocket, as (side, set) pairs in pocket order.</summary>
+    static readonly (int side, int set)[,] pocketSets =
+    {
+        { (0, 0), (1, 0) }, { (1, 0), (1, 1) }, { (1, 1), (2, 0) },
+        { (2, 0), (3, 0) }, { (3, 0), (3, 1) }, { (3, 1), (0, 0) },
+    };
+
+    void CalculatePlacementPositions()
+    {
+        for (var i = 0; i < pockets.Length; i++)
+        {
+            var (beforeSide, beforeSet) = pocketSets[i, 0];
+            var (afterSide, afterSet) = pocketSets[i, 1];
+            pockets[i].CalculatePlacementPositions(this, sides[beforeSide].cushionSets[beforeSet], sides[afterSide].cushionSets[afterSet]);
         }
     }
 
