@@ -175,6 +175,24 @@ public sealed class Table : Intersectable
         {
             pocket.Resize();
         }
+        CalculatePlacementPositions();
+    }
+
+    /// <summary>The cushion sets on either side of each pocket, as (side, set) pairs in pocket order.</summary>
+    static readonly (int side, int set)[,] pocketSets =
+    {
+        { (0, 0), (1, 0) }, { (1, 0), (1, 1) }, { (1, 1), (2, 0) },
+        { (2, 0), (3, 0) }, { (3, 0), (3, 1) }, { (3, 1), (0, 0) },
+    };
+
+    void CalculatePlacementPositions()
+    {
+        for (var i = 0; i < pockets.Length; i++)
+        {
+            var (beforeSide, beforeSet) = pocketSets[i, 0];
+            var (afterSide, afterSet) = pocketSets[i, 1];
+            pockets[i].CalculatePlacementPositions(this, sides[beforeSide].cushionSets[beforeSet], sides[afterSide].cushionSets[afterSet]);
+        }
     }
 
     /// <summary>Whether the table's configuration offers that size.</summary>

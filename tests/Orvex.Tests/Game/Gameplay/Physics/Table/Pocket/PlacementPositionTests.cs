@@ -2,28 +2,6 @@ namespace Kestrune.Orvex.Tests;
 
 public sealed class PlacementPositionTests
 {
-    /// <summary>The jaws of pocket 0 as the table lays them out: the +x rail's set ends in them, the +z rail's set starts with them.</summary>
-    static (CushionSet before, CushionSet after) CornerJaws(Table table)
-    {
-        var corner = table.tableScriptable.tableSpecsScriptable.cornerCushionSpecs;
-        var alongX = corner.GetCushions(new Vector2i(1, 1), 0, corner.offset, Math.PI / 2, -1);
-        var alongZ = corner.GetCushions(new Vector2i(1, 1), corner.offset, 0, 0, 1);
-        var before = new CushionSet(alongX.Length + 1, 0);
-        before.cushions[0] = new LineCushion(new Vector2i(1, -1), new Vector2d(0, -corner.offset), new Vector2i(1, 1), new Vector2d(0, corner.offset));
-        Array.Copy(alongX, 0, before.cushions, 1, alongX.Length);
-        var after = new CushionSet(alongZ.Length + 1, alongZ.Length);
-        for (int k = 0; k < alongZ.Length; k++)
-        {
-            after.cushions[alongZ.Length - 1 - k] = alongZ[k];
-        }
-        after.cushions[alongZ.Length] = new LineCushion(new Vector2i(1, 1), new Vector2d(corner.offset, 0), new Vector2i(0, 1), Vector2d.zero);
-        foreach (var piece in before.cushions.Concat(after.cushions))
-        {
-            piece.Resize(table.playSize);
-        }
-        return (before, after);
-    }
-
     static double Gap(Cushion piece, Vector2d point) => piece switch
     {
         LineCushion straight => Vector2d.Dot(straight.line.normal, point) - straight.line.distance,
@@ -31,27 +9,35 @@ public sealed class PlacementPositionTests
         _ => double.NaN,
     };
 
-    [Theory]
-    [InlineData(TableType.Snooker)]
-    [InlineData(TableType.UK)]
-    [InlineData(TableType.Pyramid)]
-    public void PlacementPointsTouchTheMouthAndAJaw(TableType tableType)
-    {
-        var table = PocketFixture.Configured(tableType, TableSize.Seven);
-        var pocket = table.pockets[0];
-        var (before, after) = CornerJaws(table);
-        pocket.CalculatePlacementPositions(table, before, after);
+    public static TheoryData<TableType, TableSize> sizes => PocketFixture.ConfiguredSizes();
 
-        Assert.Equal(table.cushionRadius.Length, pocket.placementPositions.GetLength(0));
-        var jaws = before.cushions.Skip(1).Concat(after.cushions.Take(after.centreIndex)).ToArray();
-        for (int size = 0; size < table.cushionRadius.Length; size++)
+    /// <summary>The jaw pieces of the sets next to a pocket: after the straight of the set before it, before the straight of the set after it.</summary>
+    static IEnumerable<Cushion> Jaws(Table table, int pocket)
+    {
+        int[][] sets = [[0, 0, 1, 0], [1, 0, 1, 1], [1, 1, 2, 0], [2, 0, 3, 0], [3, 0, 3, 1], [3, 1, 0, 0]];
+        var before = table.sides[sets[pocket][0]].cushionSets[sets[pocket][1]];
+        var after = table.sides[sets[pocket][2]].cushionSets[sets[pocket][3]];
+        return before.cushions.Skip(before.centreIndex + 1).Concat(after.cushions.Take(after.centreIndex));
+    }
+
+    [Theory]
+    [MemberData(nameof(sizes))]
+    public void EveryPocketsPlacementPointsTouchItsMouthAndAJaw(TableType tableType, TableSize size)
+    {
+        var table = PocketFixture.Configured(tableType, size);
+        foreach (var pocket in table.pockets)
         {
-            for (int k = 0; k < 2; k++)
+            var jaws = Jaws(table, pocket.index).ToArray();
+            Assert.Equal(table.cushionRadius.Length, pocket.placementPositions.GetLength(0));
+            for (int ballSize = 0; ballSize < table.cushionRadius.Length; ballSize++)
             {
-                var point = pocket.placementPositions[size, k];
-                Assert.False(point.IsZero(), $"size {size} contact {k} found no jaw");
-                Assert.Equal(pocket.radius + 1e-6, Vector2d.Dst(point, pocket.position.xz), 9);
-                Assert.Contains(jaws, piece => Math.Abs(Gap(piece, point) - (table.cushionRadius[size] + 1e-6)) < 1e-9);
+                for (int k = 0; k < 2; k++)
+                {
+                    var point = pocket.placementPositions[ballSize, k];
+                    Assert.False(point.IsZero(), $"pocket {pocket.index} size {ballSize} contact {k} found no jaw");
+                    Assert.Equal(pocket.radius + 1e-6, Vector2d.Dst(point, pocket.position.xz), 9);
+                    Assert.Contains(jaws, piece => Math.Abs(Gap(piece, point) - (table.cushionRadius[ballSize] + 1e-6)) < 1e-9);
+                }
             }
         }
     }
