@@ -1,0 +1,27 @@
+namespace Kestrune.Orvex.Bench.Shots;
+
+/// <summary>Candidate strokes from one layout, played one after another on one working state, as a search does.</summary>
+public sealed class CandidateShots
+{
+    public readonly BenchShot shot;
+    public readonly Vector2d[] velocities;
+
+    public CandidateShots(BenchShot shot, Vector2d[] velocities)
+    {
+        this.shot = shot;
+        this.velocities = velocities;
+    }
+
+    /// <summary>Plays every candidate to rest; returns the steps taken in all.</summary>
+    public int PlayAll()
+    {
+        var steps = 0;
+        foreach (var velocity in velocities)
+        {
+            shot.velocity = velocity;
+            shot.Play();
+            steps += shot.run.steps;
+        }
+        return steps;
+    }
+}
