@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Kestrune.Orvex.Bench;
 
 /// <summary>
-/// Times a full cushion-table build per ball size: once on one thread, as the game's fallback runs
-/// it, and once over every core, as a table tool may. Run with the argument "cushion-build".
+/// Times a full cushion-table build per ball size for every table type's configuration: on one
+/// thread, as the game's fallback runs it, and over every core, as a table tool may. Run with the
+/// argument "cushion-build".
 /// </summary>
 public static class CushionBuildTiming
 {
@@ -12,31 +13,29 @@ public static class CushionBuildTiming
 
     public static void Run()
     {
-        var inputs = SnookerInputs();
+        var dimensions = CushionCalculations.StandardDimensions();
+        Console.WriteLine("Cushion table build, " + CushionData.PointsPerSize(dimensions) + " grid points per ball size");
         // Warm the integration up on a coarse grid so the timings measure compiled code only.
-        CushionCalculations.Calculate(inputs, new Dimension(3, -Math.PI, Math.PI), new Dimension(3, 0, Math.PI / 2),
-            new Dimension(3, 0, Math.PI), new Dimension(5, 0, Math.PI / 2), 1);
-        var single = Time(inputs, 1);
-        var cores = Environment.ProcessorCount;
-        var parallel = Time(inputs, cores);
-        Console.WriteLine("Cushion table, one ball size, " + CushionData.PointsPerSize(CushionCalculations.StandardDimensions())
-            + " points:");
-        Console.WriteLine("  one thread:    " + single.TotalSeconds.ToString("0.00") + " s");
-        Console.WriteLine("  " + cores + " threads: " + parallel.TotalSeconds.ToString("0.00") + " s");
+        CushionCalculations.Calculate(Inputs(TableType.Snooker), new Dimension(3, -Math.PI, Math.PI),
+            new Dimension(3, 0, Math.PI / 2), new Dimension(3, 0, Math.PI), new Dimension(5, 0, Math.PI / 2), 1);
+        foreach (var tableType in Enum.GetValues<TableType>())
+        {
+            var inputs = Inputs(tableType);
+            var single = Time(inputs, 1);
+            var parallel = Time(inputs, Environment.ProcessorCount);
+            Console.WriteLine("  " + tableType + ": " + single.TotalSeconds.ToString("0.00") + " s a ball size on one thread, "
+                + parallel.TotalSeconds.ToString("0.00") + " s on " + Environment.ProcessorCount + " threads ("
+                + inputs.numberOfSizes + " sizes)");
+        }
     }
+
+    private static CushionInputs Inputs(TableType tableType) =>
+        CushionInputs.FromScriptable(TableScriptable.Load(TableScriptable.ResourcePath(tableType)));
 
     private static TimeSpan Time(CushionInputs inputs, int threads)
     {
         var stopwatch = Stopwatch.StartNew();
         CushionCalculations.Calculate(inputs, CushionCalculations.StandardDimensions(), threads);
         return stopwatch.Elapsed / inputs.numberOfSizes;
-    }
-
-    private static CushionInputs SnookerInputs()
-    {
-        const double radius = 0.02625; // m, snooker ball
-        const double noseBottom = 1.4 * radius;
-        var cushionRadius = Math.Sqrt(radius * radius - (noseBottom - radius) * (noseBottom - radius));
-        return new CushionInputs([radius], [cushionRadius], noseBottom, 0.85, 0.14, 0.2);
     }
 }

@@ -147,6 +147,22 @@ public class SectorTests
     }
 
     [Fact]
+    public void BallExtentIsTheWedgeOfDirectionsThatTouchTheOtherBall()
+    {
+        var size = (BallSize)Activator.CreateInstance(typeof(BallSize), nonPublic: true)!;
+        size.ballRadius = [0.5];
+        var state = new BallState();
+        var cue = new Ball(0, 0, state) { ballSize = size, position = new Vector3d(1, 0.25, 1) };
+        var target = new Ball(1, 0, state) { ballSize = size, position = new Vector3d(1, 0.25, 2) };
+        var sector = new Sector();
+        Assert.Same(sector, sector.SetExtent(cue, target));
+        Assert.True(sector.isCalculated);
+        Assert.Equal(new Vector2d(1, 1), sector.position);
+        Assert.Equal(Math.PI / 2 - 30 * degree, sector.directions[0].bearing, 12);
+        Assert.Equal(Math.PI / 2 + 30 * degree, sector.directions[1].bearing, 12);
+    }
+
+    [Fact]
     public void SetCopiesTheWedgeButNotTheCacheFlags()
     {
         var source = new Sector();
@@ -171,5 +187,43 @@ public class SectorTests
         Assert.Equal(1, cone.slopeDirection.magnitude, 12);
         Assert.Equal(-0.2, cone.y0, 12);
         Assert.Throws<ArgumentException>(() => cone.Resize(0, 0, 1, 0, 0.1, 0.1));
+    }
+
+    /// <summary>A band widening downwards from radius 0.05 at the slate to 0.1 at 0.1 below it, over bearings −1..1.</summary>
+    private static ConeSector Plate()
+    {
+        var cone = new ConeSector();
+        cone.Resize(0, 0, -0.1, 0, 0.05, 0.1);
+        cone.sector.FromBearing(Vector2d.zero, 0, new Interval(-1, 1));
+        return cone;
+    }
+
+    [Fact]
+    public void SphereMeetsTheBandWhereItsCentreReachesTheOffsetCone()
+    {
+        var cone = Plate();
+        Assert.Equal(0.1, cone.y0, 12);
+        var hit = cone.Collision(new Vector3d(0.2, -0.05, 0), new Vector3d(0, -0.05, 0), 0.01);
+        Assert.True(hit.isCollide);
+        var centreRadius = 0.5 * (0.1 + 0.01 / cone.slopeDirection.x + 0.05);
+        Assert.Equal((0.2 - centreRadius) / 0.2, hit.time, 12);
+    }
+
+    [Theory]
+    [InlineData(-0.2, -0.05, 0)]
+    [InlineData(0.2, 0.05, 0)]
+    [InlineData(0.2, -0.2, 0)]
+    public void ContactOutsideTheSectorOrTheEdgeHeightsIsNoCollision(double x, double y, double z)
+    {
+        var hit = Plate().Collision(new Vector3d(x, y, z), new Vector3d(0, y, 0), 0.01);
+        Assert.False(hit.isCollide);
+    }
+
+    [Fact]
+    public void ContactExactlyAtAnEdgeHeightIsNoCollision()
+    {
+        var cone = Plate();
+        var y = cone.y[0] - cone.slopeDirection.x * 0.01;
+        Assert.False(cone.Collision(new Vector3d(0.2, y, 0), new Vector3d(0, y, 0), 0.01).isCollide);
     }
 }

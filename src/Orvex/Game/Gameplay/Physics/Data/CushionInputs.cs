@@ -32,6 +32,20 @@ public sealed class CushionInputs
         this.fBallClothSlide = fBallClothSlide;
     }
 
+    /// <summary>The inputs a table type's configuration gives, one cushion radius per ball size.</summary>
+    public static CushionInputs FromScriptable(TableScriptable tableScriptable)
+    {
+        var specs = tableScriptable.tableSpecsScriptable;
+        var physics = tableScriptable.physicsSpecsScriptable;
+        var cushionRadius = new double[specs.ballRadius.Length];
+        for (var size = 0; size < cushionRadius.Length; size++)
+        {
+            cushionRadius[size] = specs.CushionRadius(specs.ballRadius[size]);
+        }
+        return new CushionInputs(specs.ballRadius, cushionRadius, specs.cushionNoseBottom, physics.rBallCushion,
+            physics.fBallCushionSlide, physics.fBallClothSlide);
+    }
+
     public int numberOfSizes => ballRadius.Length;
 
     /// <summary>The impact integration of one ball size.</summary>

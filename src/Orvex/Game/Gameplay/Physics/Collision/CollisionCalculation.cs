@@ -1,0 +1,375 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Swept tests of a ball centre moving along a straight chord from position 1 to position 2 against fixed
+/// shapes. Each returns the fraction of the chord (0 at the start, 1 at the end) at which the centre reaches
+/// the shape; the fraction may lie outside 0..1 and the caller filters it.
+/// </summary>
+/// <remarks>
+/// The torus test solves its quartic in static work arrays allocated once, so the tests allocate nothing per
+/// call and are not re-entrant.
+/// </remarks>
+public static class CollisionCalculation
+{
+    private static readonly double[] quarticCoefficients = new double[5];
+    private static readonly Complex[] quarticRoots = new Complex[4];
+
+    /// <summary>
+    /// The entry into a circle in the table plane; with isInside, the exit from it. Unless isInside, a chord
+    /// that starts out moving away from the centre never hits.
+    /// </summary>
+    public static CollisionTime CollisionLineCircle(Vector2d linePosition1, Vector2d linePosition2, Vector2d circlePosition,
+        double radius, bool isInside)
+    {
+        var d = linePosition2 - linePosition1;
+        var f = linePosition1 - circlePosition;
+        var a = Vector2d.Dot(d, d);
+        var b = 2 * Vector2d.Dot(d, f);
+        if (!isInside && b > 0)
+        {
+            return CollisionTime.none;
+        }
+        var disc = b * b - 4 * a * (Vector2d.Dot(f, f) - radius * radius);
+        if (disc < 0)
+        {
+            return CollisionTime.none;
+        }
+        var root = Math.Sqrt(disc);
+        return new CollisionTime(true, isInside ? (-b + root) / (2 * a) : (-b - root) / (2 * a));
+    }
+
+    /// <summary>
+    /// The entry into a sphere; with isInside, the exit. It proceeds only when the chord starts out approaching
+    /// the centre from outside, or receding from it inside; a chord square to the centre line never hits.
+    /// </summary>
+    public static CollisionTime CollisionLineSphere(Vector3d linePosition1, Vector3d linePosition2, Vector3d circlePosition,
+        double radius, bool isInside)
+    {
+        var s = isInside ? 1.0 : -1.0;
+        var d = linePosition2 - linePosition1;
+        var f = linePosition1 - circlePosition;
+        var a = Vector3d.Dot(d, d);
+        var b = 2 * Vector3d.Dot(d, f);
+        if (!(s * b > 0))
+        {
+            return CollisionTime.none;
+        }
+        var disc = b * b - 4 * a * (Vector3d.Dot(f, f) - radius * radius);
+        if (disc < 0)
+        {
+            return CollisionTime.none;
+        }
+        return new CollisionTime(true, (s * Math.Sqrt(disc) - b) / (2 * a));
+    }
+
+    /// <summary>
+    /// The exit of a point moving from inside a rectangle whose corners are rounded with the given radius:
+    /// the straight side it crosses first, or the corner circle it leaves.
+    /// </summary>
+    public static CollisionTime CollisionLineRoundedRectangle(Vector2d position1, Vector2d position2,
+        double minx, double maxx, double minz, double maxz, double radius)
+    {
+        var d = position2 - position1;
+        var tx = d.x == 0 ? double.MaxValue : ((d.x > 0 ? maxx : minx) - position1.x) / d.x;
+        var tz = d.z == 0 ? double.MaxValue : ((d.z > 0 ? maxz : minz) - position1.z) / d.z;
+        Vector2d corner;
+        if (tx < tz)
+        {
+            var z = position1.z + tx * d.z;
+            if (z < minz || z > maxz)
+            {
+                return CollisionTime.none;
+            }
+            if (z >= minz + radius && z <= maxz - radius)
+            {
+                return new CollisionTime(true, tx);
+            }
+            corner = new Vector2d(d.x > 0 ? maxx - radius : minx + radius, z < minz + radius ? minz + radius : maxz - radius);
+        }
+        else
+        {
+            var x = position1.x + tz * d.x;
+            if (x < minx || x > maxx)
+            {
+                return CollisionTime.none;
+            }
+            if (x >= minx + radius && x <= maxx - radius)
+            {
+                return new CollisionTime(true, tz);
+            }
+            corner = new Vector2d(x < minx + radius ? minx + radius : maxx - radius, d.z > 0 ? maxz - radius : minz + radius);
+        }
+        return CollisionLineCircle(position1, position2, corner, radius, true);
+    }
+
+    /// <summary>
+    /// Where chord 1 crosses segment 2, one-sided: only a crossing from the side the segment's left normal
+    /// points to counts (cross(chord, segment) &gt; 0).
+    /// </summary>
+    public static CollisionTime CollisionLineLine(Vector2d line1Position1, Vector2d line1Position2,
+        Vector2d line2Position1, Vector2d line2Position2)
+    {
+        var a = line1Position2 - line1Position1;
+        var b = line2Position2 - line2Position1;
+        var c = a.x * b.z - a.z * b.x;
+        if (c < 0)
+        {
+            return CollisionTime.none;
+        }
+        var d = line1Position1 - line2Position1;
+        var s = (a.x * d.z - a.z * d.x) / c;
+        if (!(s >= 0 && s <= 1))
+        {
+            return CollisionTime.none;
+        }
+        return new CollisionTime(true, (b.x * d.z - b.z * d.x) / c);
+    }
+
+    /// <summary>Where the ray from p along d meets the line through q with normal n; zero when they are parallel.</summary>
+    public static Vector2d IntersectionRayLine(Vector2d p, Vector2d d, Vector2d q, Vector2d n)
+    {
+        var dn = Vector2d.Dot(d, n);
+        if (dn == 0)
+        {
+            return Vector2d.zero;
+        }
+        return p + d * (Vector2d.Dot(q - p, n) / dn);
+    }
+
+    /// <summary>
+    /// The entry into a finite cylinder of the given radius about the axis from cylinder position 1 to 2. There
+    /// is no test of the approach direction.
+    /// </summary>
+    public static CollisionTime CollisionLineCylinder(Vector3d linePosition1, Vector3d linePosition2,
+        Vector3d cylinderPosition1, Vector3d cylinderPosition2, double radius)
+    {
+        var d = linePosition2 - linePosition1;
+        var axis = cylinderPosition2 - cylinderPosition1;
+        var axisSquared = Vector3d.Dot(axis, axis);
+        var start = linePosition1 - cylinderPosition1;
+        var x = d - axis * (Vector3d.Dot(axis, d) / axisSquared);
+        var y = start - axis * (Vector3d.Dot(axis, start) / axisSquared);
+        var xx = Vector3d.Dot(x, x);
+        if (xx == 0)
+        {
+            return CollisionTime.none;
+        }
+        var xy2 = 2 * Vector3d.Dot(x, y);
+        var disc = xy2 * xy2 - 4 * xx * (Vector3d.Dot(y, y) - radius * radius);
+        if (disc < 0)
+        {
+            return CollisionTime.none;
+        }
+        var t = (-xy2 - Math.Sqrt(disc)) / (2 * xx);
+        var point = linePosition1 + d * t;
+        if (Vector3d.Dot(point - cylinderPosition1, axis) < 0 || Vector3d.Dot(point - cylinderPosition2, axis) > 0)
+        {
+            return CollisionTime.none;
+        }
+        return new CollisionTime(true, t);
+    }
+
+    /// <summary>
+    /// A ball passing over a resting ball: at its closest horizontal approach, its centre is not lower than the
+    /// other's and the two are within the sum of their radii horizontally.
+    /// </summary>
+    public static CollisionTime CollisionJump(Vector3d ball1Position1, Vector3d ball1Position2, double ball1Radius,
+        Vector3d ball2Position, double ball2Radius)
+    {
+        var d = ball1Position2 - ball1Position1;
+        var f = -((ball1Position1.x - ball2Position.x) * d.x + (ball1Position1.z - ball2Position.z) * d.z) / (d.x * d.x + d.z * d.z);
+        if (!(f >= 0 && f <= 1))
+        {
+            return CollisionTime.none;
+        }
+        var jumper = ball1Position1 + d * f;
+        if (jumper.y < ball2Position.y || !IsWithin(jumper, ball2Position, ball1Radius + ball2Radius))
+        {
+            return CollisionTime.none;
+        }
+        return new CollisionTime(true, f);
+    }
+
+    /// <summary>
+    /// A ball passing over a moving ball: where the jumper meets the other ball's projection on its track, it is
+    /// not lower than the other and within the sum of their radii horizontally.
+    /// </summary>
+    public static CollisionTime CollisionJump(Vector3d ball1Position1, Vector3d ball1Position2, double ball1Radius,
+        Vector3d ball2Position1, Vector3d ball2Position2, double ball2Radius)
+    {
+        var d = ball1Position2 - ball1Position1;
+        var horizontal = d.x * d.x + d.z * d.z;
+        var s1 = ((ball2Position1.x - ball1Position1.x) * d.x + (ball2Position1.z - ball1Position1.z) * d.z) / horizontal;
+        var s2 = ((ball2Position2.x - ball1Position1.x) * d.x + (ball2Position2.z - ball1Position1.z) * d.z) / horizontal;
+        var k = s1 + 1 - s2;
+        if (k == 0)
+        {
+            return CollisionTime.none;
+        }
+        var f = s1 / k;
+        if (!(f >= 0 && f <= 1))
+        {
+            return CollisionTime.none;
+        }
+        var jumper = ball1Position1 + d * f;
+        var other = ball2Position1 + (ball2Position2 - ball2Position1) * f;
+        if (jumper.y < other.y || !IsWithin(jumper, other, ball1Radius + ball2Radius))
+        {
+            return CollisionTime.none;
+        }
+        return new CollisionTime(true, f);
+    }
+
+    /// <summary>
+    /// The fractions at which a line in the table plane, direction d from start f relative to the centre, is
+    /// inside a circle of radius r; a standing point inside is inside for the whole line.
+    /// </summary>
+    public static CollisionTimeInterval CollisionTimeLineCircle(Vector2d d, Vector2d f, double r)
+    {
+        var a = Vector2d.Dot(d, d);
+        var c = Vector2d.Dot(f, f) - r * r;
+        if (a == 0)
+        {
+            return c < 0 ? new CollisionTimeInterval(double.MinValue, double.MaxValue) : CollisionTimeInterval.none;
+        }
+        var b = 2 * Vector2d.Dot(d, f);
+        var disc = b * b - 4 * a * c;
+        if (disc < 0)
+        {
+            return CollisionTimeInterval.none;
+        }
+        var root = Math.Sqrt(disc);
+        return new CollisionTimeInterval((-b - root) / (2 * a), (-b + root) / (2 * a));
+    }
+
+    /// <summary>
+    /// When the chord (direction d from start f, relative to the torus centre) is inside the box of one quarter
+    /// of a torus of ring radius ra and tube radius rb: outside (hSide +1) or inside (−1) the ring's cylinder,
+    /// above (vSide +1) or below (−1) its plane. A chord that would enter the quarter through the plane y = 0
+    /// passes from the neighbouring quarter, not through the torus, and does not count.
+    /// </summary>
+    public static CollisionTimeInterval CollisionLineTorusSquare(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
+    {
+        var d2 = d.xz;
+        var f2 = f.xz;
+        var i1 = CollisionTimeLineCircle(d2, f2, hSide > 0 ? ra + rb : ra);
+        if (!i1.isCollide)
+        {
+            return CollisionTimeInterval.none;
+        }
+        var i2 = CollisionTimeLineCircle(d2, f2, hSide > 0 ? ra : ra - rb);
+        var h = hSide > 0
+            ? new CollisionTimeInterval(i1.timeEnter, i2.isCollide ? i2.timeEnter : i1.timeExit)
+            : new CollisionTimeInterval(i2.isCollide ? i2.timeExit : i1.timeEnter, i1.timeExit);
+        // An empty box interval means the chord never lies in the quarter's ring band.
+        if (!h.isCollide)
+        {
+            return CollisionTimeInterval.none;
+        }
+        var isIntoHalf = d.y * vSide > 0;
+        var v = VerticalSlab(d.y, f.y, rb, vSide, isIntoHalf);
+        if (!v.isCollide || v.timeExit < h.timeEnter)
+        {
+            return CollisionTimeInterval.none;
+        }
+        if (isIntoHalf ? v.timeEnter > h.timeEnter : v.timeEnter > h.timeExit)
+        {
+            return CollisionTimeInterval.none;
+        }
+        return new CollisionTimeInterval(Math.Max(h.timeEnter, v.timeEnter), Math.Min(h.timeExit, v.timeExit));
+    }
+
+    /// <summary>
+    /// The entry into one quarter of a torus (see <see cref="CollisionLineTorusSquare"/>): the first root of the
+    /// torus quartic, in the root finder's order, that is real, lies on the chord, enters the torus and lies on
+    /// the chosen side of the ring.
+    /// </summary>
+    public static CollisionTime CollisionLineTorus(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
+    {
+        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide)
+        {
+            return CollisionTime.none;
+        }
+        var ra2 = ra * ra;
+        var a = d.x * d.x + d.z * d.z;
+        var b = Vector3d.Dot(d, d);
+        var c = d.x * f.x + d.z * f.z;
+        var e = Vector3d.Dot(d, f);
+        var g = f.x * f.x + f.z * f.z;
+        var k = Vector3d.Dot(f, f) + ra2 - rb * rb;
+        var coefficients = quarticCoefficients;
+        coefficients[0] = b * b;
+        coefficients[1] = 4 * b * e;
+        coefficients[2] = 4 * e * e + 2 * b * k - 4 * ra2 * a;
+        coefficients[3] = 4 * e * k - 8 * ra2 * c;
+        coefficients[4] = k * k - 4 * ra2 * g;
+        RealPolynomialRootFinder.FindRoots(coefficients, quarticRoots, out var numRoots);
+        for (var i = 0; i < numRoots; i++)
+        {
+            if (quarticRoots[i].Imaginary != 0)
+            {
+                continue;
+            }
+            var t = quarticRoots[i].Real;
+            if (!(t >= 0 && t <= 1) || QuarticSlope(coefficients, t) >= 0)
+            {
+                continue;
+            }
+            var point = f + d * t;
+            if ((point.x * point.x + point.z * point.z - ra2) * hSide >= 0)
+            {
+                return new CollisionTime(true, t);
+            }
+        }
+        return CollisionTime.none;
+    }
+
+    /// <summary>
+    /// The entry into the double cone x² + z² = c²·y² about its apex (c the tangent of the half-angle); with
+    /// isInside, the exit. Which nappe and band count is the business of the cone sector that uses it.
+    /// </summary>
+    public static CollisionTime CollisionLineCone(Vector3d linePosition1, Vector3d linePosition2, Vector3d conePosition,
+        double _c, bool isInside)
+    {
+        var d = linePosition2 - linePosition1;
+        var f = linePosition1 - conePosition;
+        var c2 = _c * _c;
+        var a = d.x * d.x + d.z * d.z - c2 * d.y * d.y;
+        var b = 2 * (d.x * f.x + d.z * f.z - c2 * d.y * f.y);
+        var c = f.x * f.x + f.z * f.z - c2 * f.y * f.y;
+        var disc = b * b - 4 * a * c;
+        if (disc < 0)
+        {
+            return CollisionTime.none;
+        }
+        var root = Math.Sqrt(disc);
+        return new CollisionTime(true, isInside ? (root - b) / (2 * a) : (-root - b) / (2 * a));
+    }
+
+    /// <summary>
+    /// When the chord lies between the plane y = 0 and the tube's top (vSide +1) or bottom (−1). A level chord
+    /// is inside for its whole length or never, rather than the infinite or undefined crossing times its zero
+    /// vertical speed would give.
+    /// </summary>
+    private static CollisionTimeInterval VerticalSlab(double dy, double fy, double rb, int vSide, bool isIntoHalf)
+    {
+        if (dy == 0)
+        {
+            var height = vSide * fy;
+            return height >= 0 && height <= rb ? new CollisionTimeInterval(double.MinValue, double.MaxValue) : CollisionTimeInterval.none;
+        }
+        var plane = -fy / dy;
+        var edge = (vSide * rb - fy) / dy;
+        return isIntoHalf ? new CollisionTimeInterval(plane, edge) : new CollisionTimeInterval(edge, plane);
+    }
+
+    private static double QuarticSlope(double[] coefficients, double t) =>
+        ((4 * coefficients[0] * t + 3 * coefficients[1]) * t + 2 * coefficients[2]) * t + coefficients[3];
+
+    private static bool IsWithin(Vector3d a, Vector3d b, double distance)
+    {
+        var x = a.x - b.x;
+        var z = a.z - b.z;
+        return x * x + z * z <= distance * distance;
+    }
+}

@@ -1,0 +1,191 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The physical table of one table type, built from its configuration and resized in place to the chosen
+/// table size: sides, slate, floor, guide bounds, baulk line, D, spots, the cushion contact radius of every
+/// ball size, the play and overall half-sizes, and the precomputed response tables. It also owns the impulse
+/// response of a ball against a fixed surface.
+/// </summary>
+public sealed class Table : Intersectable
+{
+    /// <summary>The table of every table type the edition's disciplines use.</summary>
+    public static Dictionary<TableType, Table> tables = new(TableTypeComparer.instance);
+
+    /// <summary>The precomputed cushion response; absent until read or computed.</summary>
+    public CushionData? cushionData;
+
+    /// <summary>Per ball size, the horizontal distance from the centre to the cushion nose at contact.</summary>
+    public double[] cushionRadius = [];
+
+    public Side[] sides;
+    public Slate slate;
+
+    /// <summary>Present only when the markings have one.</summary>
+    public BaulkLine? baulkLine;
+
+    public Bounds bounds;
+
+    /// <summary>Present only when the markings have one.</summary>
+    public D? d;
+
+    public Spot[] spots = [];
+
+    /// <summary>The floor under the table, with no extent limit.</summary>
+    public Surface floor;
+
+    /// <summary>Half-size of the play area to the cushion noses; zero until the first resize.</summary>
+    public Vector2d playSize;
+
+    /// <summary>The size last applied by <see cref="Resize"/>.</summary>
+    public TableSize size;
+
+    public TableType tableType;
+
+    /// <summary>Half-size of the whole table top.</summary>
+    public Vector2d totalSize;
+
+    public TableScriptable tableScriptable;
+
+    /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
+    public static readonly Vector2d calculateSize = new(10, 5);
+
+    /// <summary>A bare table: default configuration, four sides, no markings and no pockets.</summary>
+    public Table() : this(new TableScriptable())
+    {
+    }
+
+    /// <summary>The table of a type, from the registry's configuration.</summary>
+    public Table(TableType tableType) : this(Assets.GetTableScriptable(tableType) ??
+        throw new InvalidOperationException($"No table configuration of type {tableType} is registered."))
+    {
+        cushionData = CushionDataStore.Load(tableType.ToString(), CushionInputs.FromScriptable(tableScriptable),
+            CushionCalculations.StandardDimensions());
+    }
+
+    /// <summary>The table a configuration describes, without any precomputed table. It has no size until resized.</summary>
+    public Table(TableScriptable tableScriptable)
+    {
+        this.tableScriptable = tableScriptable;
+        tableType = tableScriptable.tableType;
+        var specs = tableScriptable.tableSpecsScriptable;
+        var markings = tableScriptable.markingSpecsScriptable;
+        if (markings.isBaulk)
+        {
+            baulkLine = new BaulkLine(this, markings.baulkLineOffsetRatio);
+        }
+        if (markings.isD)
+        {
+            d = new D(this, markings.dOffsetRatio, markings.dRadiusRatio);
+        }
+        spots = new Spot[markings.spots.Length];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = new Spot(markings.spots[i]);
+        }
+        slate = new Slate(this, specs.slateDepth);
+        floor = new Surface(this, -specs.tableHeight);
+        bounds = new Bounds(this);
+        sides = new Side[4];
+        for (var i = 0; i < sides.Length; i++)
+        {
+            sides[i] = new Side(i, Side.Normal(i)) { table = this };
+        }
+        cushionRadius = new double[specs.ballRadius.Length];
+        for (var i = 0; i < cushionRadius.Length; i++)
+        {
+            cushionRadius[i] = specs.CushionRadius(specs.ballRadius[i]);
+        }
+    }
+
+    /// <summary>Builds a table for every table type the edition's disciplines use, each once, in discipline order.</summary>
+    public static void SetTables(SkuScriptable sku)
+    {
+        tables = new Dictionary<TableType, Table>(TableTypeComparer.instance);
+        foreach (var kind in sku.kinds)
+        {
+            if (!tables.ContainsKey(kind.tableType))
+            {
+                tables.Add(kind.tableType, new Table(kind.tableType));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Applies a table size: the last configuration of that size sets the play half-size (Calculate sets
+    /// 10 × 5 m; a size with no configuration keeps the play size), and everything positional follows in place.
+    /// </summary>
+    public void Resize(TableSize size)
+    {
+        this.size = size;
+        if (size == TableSize.Calculate)
+        {
+            playSize = calculateSize;
+        }
+        else
+        {
+            foreach (var config in tableScriptable.tableSpecsScriptable.tableSizes)
+            {
+                if (config.tableSize == size)
+                {
+                    playSize = config.size;
+                }
+            }
+        }
+        var specs = tableScriptable.tableSpecsScriptable;
+        var rim = specs.cushionWidth + specs.borderWidth;
+        totalSize = playSize + new Vector2d(rim, rim);
+        slate.Resize(specs.cushionWidth);
+        baulkLine?.Resize();
+        d?.Resize();
+        var ballRadius0 = specs.ballRadius.Length > 0 ? specs.ballRadius[0] : 0;
+        foreach (var spot in spots)
+        {
+            spot.Resize(playSize.x, ballRadius0);
+        }
+        foreach (var side in sides)
+        {
+            side.Resize();
+        }
+    }
+
+    /// <summary>Whether the table's configuration offers that size.</summary>
+    public bool HasSize(TableSize size) =>
+        size == TableSize.Calculate || Array.Exists(tableScriptable.tableSpecsScriptable.tableSizes, config => config.tableSize == size);
+
+    /// <summary>
+    /// The impulse response of a ball against a fixed surface at a contact: normal from the contact point to
+    /// the ball's centre, restitution e and friction μ. The tangential impulse sticks the contact point when the
+    /// friction cone allows, else slides at the cone's limit; with μ = 0 it is zero.
+    /// </summary>
+    public static void ResolveCollision(Ball ball, UpdateParameters updateParameters, Vector3d normalVector, double rBall, double fBall)
+    {
+        var r = ball.radius;
+        var m = ball.mass;
+        var contact = -(ball.velocity + r * Vector3d.Cross(ball.angularVelocity, normalVector));
+        var d = Vector3d.Dot(normalVector, contact);
+        var normalPart = d * normalVector;
+        var tangentialPart = contact - normalPart;
+        var sticking = m / 3.5 * tangentialPart;
+        var limit = (rBall + 1) * d * m * fBall;
+        var impulse = sticking.sqrMagnitude < limit * limit ? sticking : limit * tangentialPart.normalized;
+        ball.velocity += impulse / m;
+        ball.angularVelocity += r * ball.inverseInertiaTensor * Vector3d.Cross(normalVector, impulse);
+        ball.velocity += (1 + rBall) * normalPart;
+    }
+
+    /// <summary>A bounce off the slate, the floor or a pocket rim: the surface restitution, no friction.</summary>
+    public void ResolveCollisionSlate(Ball ball, UpdateParameters updateParameters, Vector3d normalVector) =>
+        ResolveCollision(ball, updateParameters, normalVector, tableScriptable.physicsSpecsScriptable.rBallSurface, 0);
+
+    /// <summary>A hit on a jaw or off the cloth: the jaw restitution with the cloth's sliding friction.</summary>
+    public void ResolveCollisionCushion(Ball ball, UpdateParameters updateParameters, Vector3d normalVector)
+    {
+        var physics = tableScriptable.physicsSpecsScriptable;
+        ResolveCollision(ball, updateParameters, normalVector, physics.rBallCushion, physics.fBallClothSlide);
+    }
+
+    /// <summary>The table itself never blocks a placement.</summary>
+    public bool IsIntersecting(Vector2d position, double radius) => false;
+
+    public bool CanIgnore(MovableType movableType, Ball ball, bool isSeparation) => false;
+}
