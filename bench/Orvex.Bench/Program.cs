@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Orvex.Bench.Layouts;
+using Kestrune.Orvex.Bench.Physics;
 using Kestrune.Orvex.Bench.Shots;
 
 namespace Kestrune.Orvex.Bench;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Kestrune.Orvex.Bench;
+namespace Kestrune.Orvex.Bench.Physics;
 
 /// <summary>
 /// Times a full cushion-table build per ball size for every table type's configuration: on one

@@ -41,7 +41,7 @@ public sealed class ShotRun
             {
                 throw new InvalidOperationException("the stroke did not come to rest within " + maxSteps + " steps");
             }
-            Physics.Update(ballState, Constants.timeStep, updateParameters);
+            Orvex.Physics.Update(ballState, Constants.timeStep, updateParameters);
         }
         CompleteNets();
     }

@@ -17,6 +17,10 @@ public class KindScriptable : IValidatable
 
     public TableSize defaultTableSize;
 
+    /// <summary>The ball set; linked by table type when the edition is checked against the assets (the ball set is found by type).</summary>
+    [JsonIgnore]
+    public BallsScriptable? ballsScriptable;
+
     /// <summary>Balls of this discipline; world objects of higher ball indices stay hidden.</summary>
     public int numberOfBalls;
 

@@ -39,6 +39,7 @@ public sealed class ShippedConfigurationTests
 
         Assert.All(sku.kinds, kind => Assert.Same(assets.FindTable(kind.tableType), kind.tableScriptable));
         Assert.All(sku.kinds, kind => Assert.Same(assets.FindCue(kind.cueType), kind.cueScriptable));
+        Assert.All(sku.kinds, kind => Assert.Same(assets.FindBalls(kind.tableType), kind.ballsScriptable));
     }
 
     [Fact]

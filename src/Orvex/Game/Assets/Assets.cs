@@ -1,8 +1,8 @@
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The registry of configuration assets: the table and cue configurations of every type, read from the
-/// resources "Table/" + type + "/Table" and "Cue/" + type. The drawn assets (materials, atlases, packs) join it
+/// The registry of configuration assets: the table, ball-set and cue configurations of every type, read from
+/// the resources "Table/" + type + "/Table", "Ball/" + type + "/Balls" and "Cue/" + type. The drawn assets (materials, atlases, packs) join it
 /// with the world and the interface.
 /// </summary>
 public class Assets
@@ -14,9 +14,10 @@ public class Assets
     public bool isFlat = true;
 
     public List<TableScriptable> tables = [];
+    public List<BallsScriptable> balls = [];
     public List<CueScriptable> cues = [];
 
-    /// <summary>Reads every table and cue configuration there is a resource for.</summary>
+    /// <summary>Reads every table, ball-set and cue configuration there is a resource for.</summary>
     public static Assets LoadConfiguration()
     {
         var assets = new Assets();
@@ -34,6 +35,21 @@ public class Assets
                     $"is {table.tableType}, but the resource is the table of {tableType}");
             }
             assets.tables.Add(table);
+        }
+        foreach (var tableType in Enum.GetValues<TableType>())
+        {
+            var path = BallsScriptable.ResourcePath(tableType);
+            if (Kestrune.Platform.Resources.Find(path) == null)
+            {
+                continue;
+            }
+            var ballSet = BallsScriptable.Load(path);
+            if (ballSet.tableType != tableType)
+            {
+                throw new ConfigurationException(path, nameof(BallsScriptable.tableType),
+                    $"is {ballSet.tableType}, but the resource is the ball set of {tableType}");
+            }
+            assets.balls.Add(ballSet);
         }
         foreach (var cueType in Enum.GetValues<CueType>())
         {
@@ -56,6 +72,9 @@ public class Assets
     /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>
     public static TableScriptable? GetTableScriptable(TableType tableType) => instance?.FindTable(tableType);
 
+    /// <summary>The first ball-set configuration of that type in the registry in use; null when there is none.</summary>
+    public static BallsScriptable? GetBallsScriptable(TableType tableType) => instance?.FindBalls(tableType);
+
     /// <summary>The first cue configuration of that type in the registry in use; null when there is none.</summary>
     public static CueScriptable? GetCueScriptable(CueType cueType) => instance?.FindCue(cueType);
 
@@ -66,6 +85,18 @@ public class Assets
             if (table.tableType == tableType)
             {
                 return table;
+            }
+        }
+        return null;
+    }
+
+    public BallsScriptable? FindBalls(TableType tableType)
+    {
+        foreach (var ballSet in balls)
+        {
+            if (ballSet.tableType == tableType)
+            {
+                return ballSet;
             }
         }
         return null;
@@ -106,6 +137,11 @@ public class Assets
             kind.tableScriptable = table;
             kind.cueScriptable = cue;
         }
+        for (var i = 0; i < sku.kinds.Length; i++)
+        {
+            ValidateBalls(validator, $"{nameof(SkuScriptable.kinds)}[{i}]", sku.kinds[i], sku.kinds[i].tableScriptable!);
+            sku.kinds[i].ballsScriptable = FindBalls(sku.kinds[i].tableType);
+        }
     }
 
     private static void ValidateSizes(ConfigurationValidator validator, string field, KindScriptable kind, TableScriptable table)
@@ -123,6 +159,19 @@ public class Assets
                 $"{field}.{nameof(KindScriptable.tournamentTableSizes)}[{j}]",
                 $"the {kind.tableType} table has no configuration for size {kind.tournamentTableSizes[j]}");
         }
+    }
+
+    /// <summary>The discipline's ball set exists, holds its balls, and uses only ball sizes its table has.</summary>
+    private void ValidateBalls(ConfigurationValidator validator, string field, KindScriptable kind, TableScriptable table)
+    {
+        var ballSet = FindBalls(kind.tableType);
+        validator.Check(ballSet != null, field + "." + nameof(KindScriptable.tableType),
+            $"no ball set of type {kind.tableType} (resource {BallsScriptable.ResourcePath(kind.tableType)})");
+        validator.Check(ballSet!.numberOfBalls >= kind.numberOfBalls, field + "." + nameof(KindScriptable.numberOfBalls),
+            $"the {kind.tableType} ball set has {ballSet.numberOfBalls} balls, fewer than {kind.numberOfBalls}");
+        var sizeCount = table.tableSpecsScriptable.ballRadius.Length;
+        new ConfigurationValidator(ballSet.resourcePath).Check(ballSet.numberOfSizes <= sizeCount, nameof(BallsScriptable.numberOfSizes),
+            $"the {kind.tableType} table has {sizeCount} ball sizes, fewer than {ballSet.numberOfSizes}");
     }
 
     private static void ValidateCue(CueScriptable cue, TableScriptable table)

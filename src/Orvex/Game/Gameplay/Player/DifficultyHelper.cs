@@ -47,6 +47,12 @@ public static class DifficultyHelper
         cueBallError = baseCueBallError * factor;
     }
 
+    /// <summary>The guide-length option in use; Medium until the options set it.</summary>
+    public static int guideLength = 1;
+
+    /// <summary>The factor on every error rate for the guide-length option in use.</summary>
+    public static double GetGuideLengthMultiplier() => GetGuideLengthMultiplier(guideLength);
+
     /// <summary>
     /// The factor on every error rate for a guide-length option value (Short 0, Medium 1, Long 2, VeryLong 3):
     /// a longer guide grows its uncertainty more slowly. Any other value gives 1.

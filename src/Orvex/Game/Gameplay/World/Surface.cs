@@ -46,4 +46,15 @@ public sealed class Surface : Collidable
         }
         return new CollisionTime(true, u);
     }
+
+    /// <summary>
+    /// The bounce: the surface restitution without friction, then one step of gravity taken off the rebound;
+    /// a ball with nothing left slides on, one still rising flies.
+    /// </summary>
+    public override void Collide(Ball ball, UpdateParameters updateParameters)
+    {
+        table.ResolveCollisionSlate(ball, updateParameters, Vector3d.up);
+        ball.velocity.y = Math.Max(0, ball.velocity.y + Constants.timeStep * Constants.gravity);
+        ball.Transition(ball.velocity.y == 0 ? BallMotion.Slide : BallMotion.Airborne);
+    }
 }

@@ -9,7 +9,7 @@ namespace Kestrune.Orvex;
 /// Spin convention: the velocity of a surface point at offset d from the centre is v − ω × d, so a
 /// ball rolling with velocity (vx, 0, vz) has ω = (−vz/r, ωy, vx/r).
 /// </remarks>
-public class Ball : Collidable, Intersectable
+public partial class Ball : Collidable, Intersectable
 {
     /// <summary>Linear acceleration of the current motion segment (m/s²).</summary>
     public Vector3d acceleration;
@@ -93,6 +93,7 @@ public class Ball : Collidable, Intersectable
         size = sizeIndex;
         this.ballState = ballState;
         handSpline = new HandSpline(this);
+        SetTable();
     }
 
     public override CollisionType collisionType => CollisionType.Ball;
@@ -124,6 +125,45 @@ public class Ball : Collidable, Intersectable
 
     /// <summary>Squared contact distance between the centres of two balls: 4·r₁·r₂.</summary>
     public static double BallRadiusSquared(Ball ball1, Ball ball2) => ball1.ballSize.ballRadiusSquared[ball2.size];
+
+    /// <summary>Rebuilds the size constants from the owning state's table, when it has one.</summary>
+    public void SetTable()
+    {
+        if (ballState.table != null)
+        {
+            ballSize = new BallSize(ballState.table, size);
+        }
+    }
+
+    /// <summary>Takes the ball off the table, at rest beyond the +x end.</summary>
+    public void Reset()
+    {
+        position = new Vector3d(ballState.table.totalSize.x, radius, 0);
+        orientation = Quaterniond.identity;
+        velocity = Vector3d.zero;
+        angularVelocity = Vector3d.zero;
+        error = 0;
+        errorSpeed = 0;
+        motion = BallMotion.Stop;
+        place = BallPlace.Gone;
+        pocketIndex = -1;
+    }
+
+    /// <summary>Puts the centre over a table point, resting on the cloth.</summary>
+    public void SetPosition2d(Vector2d vector)
+    {
+        position = new Vector3d(vector.x, radius, vector.z);
+    }
+
+    /// <summary>Where the ball is drawn: its centre, or its point along the hand path.</summary>
+    public Vector3d Position() => place switch
+    {
+        BallPlace.Table or BallPlace.Runner or BallPlace.Net => position,
+        BallPlace.Hand or BallPlace.Referee => handSpline.Position(handRatio),
+        _ => Vector3d.zero,
+    };
+
+    public BallDisplay Display() => new(place, Position(), orientation, velocity);
 
     /// <summary>
     /// Copies the dynamic state of another ball and takes over its hand path by reference. Size,
@@ -159,5 +199,21 @@ public class Ball : Collidable, Intersectable
     public virtual bool IsIntersecting(Vector2d position, double radius) =>
         Vector2d.Dst2(this.position, position) < radius * radius;
 
-    public virtual bool CanIgnore(MovableType movableType, Ball ball, bool isSeparation) => false;
+    /// <summary>
+    /// Whether this ball is no obstacle to placing the other one behind the baulk line or in the D:
+    /// it lies beyond the line, or outside the D, by more than their contact distance.
+    /// </summary>
+    public virtual bool CanIgnore(MovableType movableType, Ball ball, bool isSeparation)
+    {
+        if (movableType is not (MovableType.Baulk or MovableType.D) || ballState.table.baulkLine is not { } baulkLine)
+        {
+            return false;
+        }
+        var reach = BallRadius(this, ball) + (isSeparation ? Constants.ballBallSeparation : 0);
+        if (position.x > baulkLine.offset + reach)
+        {
+            return true;
+        }
+        return movableType == MovableType.D && ballState.table.d is { } d && Vector2d.Dst(position, d.position) > d.radius + reach;
+    }
 }

@@ -32,4 +32,23 @@ public sealed class BallSize
     private BallSize()
     {
     }
+
+    public BallSize(Table table, int size)
+    {
+        var radii = table.tableScriptable.tableSpecsScriptable.ballRadius;
+        radius = radii[size];
+        mass = 7120.943348136864 * radius * radius * radius;
+        inverseMass = 1 / mass;
+        inertiaTensor = 0.4 * mass * radius * radius;
+        inverseInertiaTensor = 1 / inertiaTensor;
+        ballRadius = new double[radii.Length];
+        ballRadiusSquared = new double[radii.Length];
+        for (var i = 0; i < radii.Length; i++)
+        {
+            ballRadiusSquared[i] = 4 * radius * radii[i];
+            ballRadius[i] = 2 * Math.Sqrt(radius * radii[i]);
+        }
+        cushionRadius = table.cushionRadius[size];
+        playSize = new Vector2d(table.playSize.x - cushionRadius, table.playSize.z - cushionRadius);
+    }
 }

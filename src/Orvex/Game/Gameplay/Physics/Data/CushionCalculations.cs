@@ -24,6 +24,25 @@ public static class CushionCalculations
     /// <summary>The four axes the game builds and looks up.</summary>
     public static Dimension[] StandardDimensions() => [spinBearing, spinShare, sideSpin, incidence];
 
+    /// <summary>The table of a built table's ball sizes and coefficients on the standard axes, on the calling thread.</summary>
+    public static CushionData Calculate(Table table) => Calculate(CushionInputs.FromTable(table));
+
+    /// <summary>
+    /// Integrates one impact of the ball, its velocity and spin taken in the cushion frame, and
+    /// leaves the outgoing ones in it; the vertical velocity is dropped. False when the
+    /// integration reached its step cap.
+    /// </summary>
+    public static bool CalculateBall(Table table, Ball ball)
+    {
+        var impact = CushionInputs.FromTable(table).Impact(ball.size);
+        double vx = ball.velocity.x, vz = ball.velocity.z;
+        double wx = ball.angularVelocity.x, wy = ball.angularVelocity.y, wz = ball.angularVelocity.z;
+        var isComplete = impact.Integrate(ref vx, ref vz, ref wx, ref wy, ref wz);
+        ball.velocity = new Vector3d(vx, 0, vz);
+        ball.angularVelocity = new Vector3d(wx, wy, wz);
+        return isComplete;
+    }
+
     /// <summary>The table on the standard axes, built on the calling thread.</summary>
     public static CushionData Calculate(CushionInputs inputs) => Calculate(inputs, StandardDimensions(), 1);
 

@@ -27,6 +27,12 @@ public sealed class CushionData
     /// <summary>What the table was built from; a table for other inputs is stale.</summary>
     public readonly CushionInputs inputs;
 
+    /// <summary>A table of zeros on the given axes for every ball size of the table.</summary>
+    public CushionData(Table table, Dimension dimension0, Dimension dimension1, Dimension dimension2, Dimension dimension3)
+        : this(CushionInputs.FromTable(table), dimension0, dimension1, dimension2, dimension3)
+    {
+    }
+
     public CushionData(CushionInputs inputs, Dimension dimension0, Dimension dimension1, Dimension dimension2,
         Dimension dimension3)
     {

@@ -16,6 +16,20 @@ public static class CushionDataStore
     public static string FilePath(string tableTypeName) =>
         Storage.applicationDataPath + "/Resources/" + ResourcePath(tableTypeName) + ".bytes";
 
+    /// <summary>The stored table fit for this table's ball sizes and coefficients, or null.</summary>
+    public static CushionData? Load(Table table) =>
+        Load(table.tableType.ToString(), CushionInputs.FromTable(table), CushionCalculations.StandardDimensions());
+
+    /// <summary>
+    /// Gives a table without a cushion table one: the stored one when it is fit for the table, else
+    /// one built now on the calling thread and written back so the next run reads it.
+    /// </summary>
+    public static void Prepare(Table table)
+    {
+        table.cushionData ??= LoadOrCalculate(table.tableType.ToString(), CushionInputs.FromTable(table),
+            CushionCalculations.StandardDimensions());
+    }
+
     /// <summary>The stored table for these inputs on these axes, or null when there is none fit to use.</summary>
     public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
     {

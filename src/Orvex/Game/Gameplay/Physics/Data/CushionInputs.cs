@@ -32,6 +32,15 @@ public sealed class CushionInputs
         this.fBallClothSlide = fBallClothSlide;
     }
 
+    /// <summary>The inputs of a built table: its configuration and its cushion radius per ball size.</summary>
+    public static CushionInputs FromTable(Table table)
+    {
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        var physics = table.tableScriptable.physicsSpecsScriptable;
+        return new CushionInputs(specs.ballRadius, table.cushionRadius, specs.cushionNoseBottom, physics.rBallCushion,
+            physics.fBallCushionSlide, physics.fBallClothSlide);
+    }
+
     /// <summary>The inputs a table type's configuration gives, one cushion radius per ball size.</summary>
     public static CushionInputs FromScriptable(TableScriptable tableScriptable)
     {

@@ -1,0 +1,152 @@
+namespace Kestrune.Orvex;
+
+public partial class Ball
+{
+    /// <summary>Guide balls keep this share of their speed at an impact, so their path ends there.</summary>
+    private const double guideImpactFactor = 1e-4;
+
+    /// <summary>One slate bounce leaves a ball level or rising; the rest is a guard.</summary>
+    private const int maxSlateBounces = 4;
+
+    /// <summary>
+    /// Swept test of the moving ball against this one: the fraction of its chord at which the
+    /// centres reach contact distance. A moving collider is taken into account by using the chord
+    /// relative to it.
+    /// </summary>
+    public override CollisionTime CollisionTime(Ball ball)
+    {
+        var contact = BallRadius(this, ball);
+        var isMoving = motion is not (BallMotion.Stop or BallMotion.Spin);
+        var end = isMoving ? ball.projectedPosition - (projectedPosition - position) : ball.projectedPosition;
+        if (IsOnTable() && ball.IsOnTable())
+        {
+            return CollisionCalculation.CollisionLineCircle(ball.position.xz, end.xz, position.xz, contact, false);
+        }
+        var isAbsolute = IsOnTable() && !isMoving;
+        return CollisionCalculation.CollisionLineSphere(ball.position, isAbsolute ? ball.projectedPosition : end, position, contact, false);
+    }
+
+    /// <summary>
+    /// This ball is struck by the moving ball: a friction impulse capped by the normal impulse,
+    /// then the normal impulse with restitution. Motion states are left to the dispatcher.
+    /// </summary>
+    public override void Collide(Ball ball, UpdateParameters updateParameters)
+    {
+        if (ball.motion == BallMotion.Guide)
+        {
+            ball.velocity *= guideImpactFactor;
+            ball.SetRollingSpin();
+        }
+        var specs = Specs();
+        double radiusA = radius, radiusB = ball.radius;
+        double massA = mass, massB = ball.mass;
+        var massSum = massA + massB;
+        // Not renormalised: for unequal sizes its length is 2·√(rA·rB)/(rA + rB).
+        var normal = (ball.position - position) * (1 / (radiusA + radiusB));
+        var contactVelocity = (velocity - ball.velocity) - Vector3d.Cross(angularVelocity * radiusA + ball.angularVelocity * radiusB, normal);
+        var closingSpeed = Vector3d.Dot(normal, contactVelocity);
+        var tangential = contactVelocity - normal * closingSpeed;
+        updateParameters.audioNotifier(new AudioStruct(ballState.time, SfxType.Ball, ball.position, Math.Max(0, closingSpeed)));
+        if (updateParameters.isGuide)
+        {
+            AddGuideError(ball);
+        }
+        ApplyFriction(ball, specs, normal, tangential, Math.Max(0, closingSpeed), massA * massB / massSum);
+        var normalChange = NormalSpeedChange(specs, closingSpeed, updateParameters.isGuide);
+        velocity -= normal * (normalChange * massB / massSum);
+        ball.velocity += normal * (normalChange * massA / massSum);
+    }
+
+    /// <summary>
+    /// The impulse that removes the tangential slip of two solid spheres, capped by friction times
+    /// the normal impulse. A contact that does not close has no normal impulse and so no friction.
+    /// </summary>
+    private void ApplyFriction(Ball ball, PhysicsSpecsScriptable specs, Vector3d normal, Vector3d tangential, double closingSpeed, double reducedMass)
+    {
+        var impulse = tangential * (1 / (3.5 * inverseMass + 3.5 * ball.inverseMass));
+        var cap = specs.fBallBall * (1 + specs.rBallBall) * closingSpeed * reducedMass;
+        if (impulse.sqrMagnitude >= cap * cap)
+        {
+            impulse = tangential.normalized * cap;
+        }
+        velocity -= impulse * inverseMass;
+        ball.velocity += impulse * ball.inverseMass;
+        var torque = Vector3d.Cross(normal, impulse);
+        angularVelocity += torque * (radius * inverseInertiaTensor);
+        ball.angularVelocity += torque * (ball.radius * ball.inverseInertiaTensor);
+    }
+
+    /// <summary>
+    /// Change of the normal closing speed, (1 + e)·s with e = max(restitution, floor/s): a slow
+    /// contact separates at no less than the speed sliding friction removes in one step (no floor
+    /// for the aiming guide). Written as s + max(e·s, floor) so that a contact that is not closing
+    /// (s ≤ 0) neither divides by zero nor pulls the balls together: it only separates at the floor.
+    /// </summary>
+    private double NormalSpeedChange(PhysicsSpecsScriptable specs, double closingSpeed, bool isGuide)
+    {
+        var floor = isGuide ? 0 : specs.fBallClothSlide * -Constants.gravity * Constants.timeStep;
+        return Math.Max(0, closingSpeed + Math.Max(specs.rBallBall * closingSpeed, floor));
+    }
+
+    /// <summary>Both balls take the combined uncertainty that grows with the cut angle.</summary>
+    private void AddGuideError(Ball ball)
+    {
+        var multiplier = DifficultyHelper.GetGuideLengthMultiplier();
+        ball.error = Math.Max(ball.error, multiplier * 1e-4);
+        var travel = (ball.velocity - velocity).xz.bearing;
+        var centres = (position - ball.position).xz.bearing;
+        var cut = centres - travel;
+        var errorSpeed = this.errorSpeed + ball.errorSpeed + (error + ball.error) / (Math.Cos(cut) * BallRadius(this, ball)) +
+            multiplier * (DifficultyHelper.judgeBallErrorAngle + Math.Abs(Math.Sin(Math.Abs(cut))) * DifficultyHelper.cutBallErrorAngleRatio);
+        var largerError = Math.Max(error, ball.error);
+        this.errorSpeed = ball.errorSpeed = errorSpeed;
+        error = ball.error = largerError;
+    }
+
+    private void SetRollingSpin()
+    {
+        var r = radius;
+        angularVelocity = new Vector3d(-velocity.z / r, 0, velocity.x / r);
+    }
+
+    /// <summary>
+    /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
+    /// slides when it is level and flies when it moves up; then it is projected again.
+    /// </summary>
+    public void PostCollision(UpdateParameters updateParameters)
+    {
+        if (place != BallPlace.Table)
+        {
+            return;
+        }
+        if (pocketIndex == -1)
+        {
+            SettleOnSlate(updateParameters);
+        }
+        CalculateProjected(updateParameters.isGuide);
+    }
+
+    private void SettleOnSlate(UpdateParameters updateParameters)
+    {
+        var surface = ballState.table.slate.surface;
+        for (var bounce = 0; bounce < maxSlateBounces && velocity.y < 0; bounce++)
+        {
+            Transition(BallMotion.Airborne);
+            surface.Collide(this, updateParameters);
+        }
+        if (velocity.y < 0)
+        {
+            // The slate response always leaves a ball level or rising; should it not, the ball is
+            // put back on the cloth rather than left sinking through it.
+            velocity.y = 0;
+        }
+        if (velocity.y == 0)
+        {
+            Transition(BallMotion.Slide);
+        }
+        else if (motion != BallMotion.Airborne)
+        {
+            Transition(BallMotion.Airborne);
+        }
+    }
+}
