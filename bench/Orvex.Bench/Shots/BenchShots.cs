@@ -38,7 +38,7 @@ public static class BenchShots
         var table = BenchTables.Get(TableType.US, TableSize.Nine);
         var state = Racks.Create(table, 10);
         Racks.Rack(state, 1, table.spots[1].position, Racks.diamond);
-        Racks.Place(state.balls[0], new Vector2d(table.baulkLine.offset, 0.25));
+        Racks.Place(state.balls[0], new Vector2d(table.baulkLine!.offset, 0.25));
         return new BenchShot(state, 0, Racks.Towards(state.balls[0], state.balls[1].position.xz, 8.96));
     }
 
@@ -48,7 +48,7 @@ public static class BenchShots
         var table = BenchTables.Get(TableType.US, TableSize.Nine);
         var state = Racks.Create(table, 16);
         Racks.Rack(state, 1, table.spots[1].position, Racks.triangle);
-        Racks.Place(state.balls[0], new Vector2d(table.baulkLine.offset, 0.25));
+        Racks.Place(state.balls[0], new Vector2d(table.baulkLine!.offset, 0.25));
         return new BenchShot(state, 0, Racks.Towards(state.balls[0], state.balls[1].position.xz, 8.96));
     }
 

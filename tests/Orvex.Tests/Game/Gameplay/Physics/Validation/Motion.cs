@@ -11,7 +11,7 @@ internal struct Motion
         new() { position = ball.position, velocity = ball.velocity, angularVelocity = ball.angularVelocity };
 
     /// <summary>Bearing of the horizontal velocity (radians from +x towards +z).</summary>
-    public readonly double Bearing => Math.Atan2(velocity.z, velocity.x);
+    public readonly double bearing => Math.Atan2(velocity.z, velocity.x);
 
-    public readonly double Speed => Math.Sqrt(velocity.x * velocity.x + velocity.z * velocity.z);
+    public readonly double speed => Math.Sqrt(velocity.x * velocity.x + velocity.z * velocity.z);
 }

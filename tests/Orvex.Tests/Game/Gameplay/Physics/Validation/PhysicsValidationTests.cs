@@ -20,7 +20,7 @@ public sealed class PhysicsValidationTests
     [InlineData(1.0, 0.4636476090008061)]
     public void SlidingBallRollsAtFiveSeventhsOfItsSpeedAtTheTimeAndDistanceFrictionGives(double speed, double bearing)
     {
-        var table = ShippedTables.Snooker;
+        var table = ShippedTables.snooker;
         var run = RecordedRun.Layout(table, (-1.6, -0.7)).Stun(speed * Math.Cos(bearing), speed * Math.Sin(bearing)).Run();
         var muSlide = Coefficients(table).fBallClothSlide;
         var muRoll = Coefficients(table).fBallClothRoll;
@@ -30,8 +30,8 @@ public sealed class PhysicsValidationTests
         // at 7/2·μs·g, the speed at μs·g, so rolling starts after 2v/(7·μs·g) at 5v/7, having covered 12v²/(49·μs·g).
         var roll = Assert.Single(run.transitions, recorded => recorded.transition.type == BallMotion.Roll);
         Assert.Equal(2 * speed / (7 * muSlide * g), roll.transition.time, 12);
-        Assert.Equal(5 * speed / 7, roll.motion.Speed, 12);
-        Assert.Equal(bearing, roll.motion.Bearing, 12);
+        Assert.Equal(5 * speed / 7, roll.motion.speed, 12);
+        Assert.Equal(bearing, roll.motion.bearing, 12);
         Assert.Equal(12 * speed * speed / (49 * muSlide * g), Distance(roll.motion.position, -1.6, -0.7), 12);
         Assert.Equal(roll.motion.velocity.x / radius, roll.motion.angularVelocity.z, 9);
         Assert.Equal(-roll.motion.velocity.z / radius, roll.motion.angularVelocity.x, 9);
@@ -42,7 +42,7 @@ public sealed class PhysicsValidationTests
         Assert.Equal(roll.transition.time + rollSpeed / (muRoll * g), stop.transition.time, 9);
         Assert.Equal(12 * speed * speed / (49 * muSlide * g) + rollSpeed * rollSpeed / (2 * muRoll * g),
             Distance(run.Ball(0).position, -1.6, -0.7), 9);
-        Assert.Empty(run.events.Where(recorded => recorded.collision.type is CollisionType.Ball or CollisionType.Cushion));
+        Assert.DoesNotContain(run.events, recorded => recorded.collision.type is CollisionType.Ball or CollisionType.Cushion);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class PhysicsValidationTests
     [InlineData(1.2, 0.35)]
     public void RolledBallStopsAtTheDistanceItsRollingResistanceGives(double speed, double bearing)
     {
-        var table = ShippedTables.Snooker;
+        var table = ShippedTables.snooker;
         var run = RecordedRun.Layout(table, (-1.6, -0.5)).Roll(speed * Math.Cos(bearing), speed * Math.Sin(bearing)).Run();
         var muRoll = Coefficients(table).fBallClothRoll;
 
@@ -67,7 +67,7 @@ public sealed class PhysicsValidationTests
     [InlineData(5.0)]
     public void StunFullBallHitStopsTheCueBallButForTheRestitutionsShare(double speed)
     {
-        var table = ShippedTables.Pool;
+        var table = ShippedTables.pool;
         var contact = 2 * table.tableScriptable.tableSpecsScriptable.ballRadius[0];
         var run = RecordedRun.Layout(table, (-0.5, 0), (-0.5 + contact + 1e-4, 0)).Stun(speed, 0).Run();
         var e = Coefficients(table).rBallBall;
@@ -90,7 +90,7 @@ public sealed class PhysicsValidationTests
     [MemberData(nameof(hitFractions))]
     public void RollingCueBallLeavesACutNearThirtyDegreesFromItsLine(double fraction)
     {
-        var table = ShippedTables.Snooker;
+        var table = ShippedTables.snooker;
         var cut = Math.Asin(1 - fraction);
         var contact = 2 * table.tableScriptable.tableSpecsScriptable.ballRadius[0];
         var run = RecordedRun.Layout(table, (-1.2, 0), (-0.7, contact * Math.Sin(cut))).Roll(1.5, 0).Run();
@@ -101,10 +101,10 @@ public sealed class PhysicsValidationTests
         // the velocity its spin rolls towards (the original line at v): the deflection is about 30 degrees for any
         // hit between a quarter and three quarters of the ball.
         var hit = run.Of(CollisionType.Ball).First();
-        var line = hit.before.Bearing;
+        var line = hit.before.bearing;
         var rolling = run.transitions.First(recorded => recorded.transition.ballIndex == 0
             && recorded.transition.type == BallMotion.Roll && recorded.transition.time > hit.collision.time);
-        var deflection = Math.Abs(Angle.ToNormal(rolling.motion.Bearing - line));
+        var deflection = Math.Abs(Angle.ToNormal(rolling.motion.bearing - line));
         var normal = Math.Cos(cut) * ((1 - e) / 2 * 5 / 7 + 2.0 / 7);
         var expected = Math.PI / 2 - cut - Math.Atan2(normal, Math.Sin(cut));
 
@@ -117,7 +117,7 @@ public sealed class PhysicsValidationTests
     [MemberData(nameof(hitFractions))]
     public void StunCutPartsTheBallsAtNinetyDegrees(double fraction)
     {
-        var table = ShippedTables.Snooker;
+        var table = ShippedTables.snooker;
         var cut = Math.Asin(1 - fraction);
         var contact = 2 * table.tableScriptable.tableSpecsScriptable.ballRadius[0];
         var offset = contact * Math.Sin(cut);
@@ -128,7 +128,7 @@ public sealed class PhysicsValidationTests
         // Without spin the cue ball leaves along the tangent line, the object ball along the line of centres: 90
         // degrees apart, less the share (1 − e)/2 of the normal speed that the cue ball keeps.
         var hit = run.Of(CollisionType.Ball).First();
-        var parting = Math.Abs(Angle.ToNormal(hit.after.Bearing - hit.otherAfter.Bearing));
+        var parting = Math.Abs(Angle.ToNormal(hit.after.bearing - hit.otherAfter.bearing));
         var expected = Math.PI / 2 - Math.Atan2((1 - e) / 2 * Math.Cos(cut), Math.Sin(cut));
 
         // Ball-ball friction throws the object ball off the line of centres by up to a few degrees.
@@ -141,7 +141,7 @@ public sealed class PhysicsValidationTests
     [InlineData(BallMotion.Slide)]
     public void BallIntoACushionAtFortyFiveDegreesReboundsAsRestitutionAndFrictionAllow(BallMotion motion)
     {
-        var table = ShippedTables.Snooker;
+        var table = ShippedTables.snooker;
         var speed = 1.0 / Math.Sqrt(2);
         var run = RecordedRun.Layout(table, (-0.3, 0));
         run = motion == BallMotion.Roll ? run.Roll(speed, speed) : run.Stun(speed, speed);
@@ -161,13 +161,13 @@ public sealed class PhysicsValidationTests
         // normal impulse, with μ the nose's and the cloth's friction together).
         Assert.InRange(normalOut, 0.5 * e * normalIn, e * normalIn);
         Assert.InRange(alongOut, alongIn - friction * (1 + e) * normalIn, alongIn);
-        Assert.True(hit.after.Speed < hit.before.Speed);
+        Assert.True(hit.after.speed < hit.before.speed);
     }
 
     [Fact]
     public void EnergyNeverGrowsAcrossAnyEventOfABreak()
     {
-        var table = ShippedTables.Pool;
+        var table = ShippedTables.pool;
         var radius = table.tableScriptable.tableSpecsScriptable.ballRadius[0];
         var spacing = 2 * radius + Constants.ballBreakSeparation;
         var positions = new List<(double x, double z)> { (-0.635, 0.25) };

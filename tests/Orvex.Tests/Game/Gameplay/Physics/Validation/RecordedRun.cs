@@ -59,7 +59,7 @@ internal sealed class RecordedRun
         for (var steps = 0; state.isTable; steps++)
         {
             Assert.True(steps < 100_000, "the stroke did not come to rest");
-            Physics.Update(state, Constants.timeStep, updateParameters);
+            Orvex.Physics.Update(state, Constants.timeStep, updateParameters);
         }
         return this;
     }

@@ -6,9 +6,9 @@ internal static class ShippedTables
     private static readonly Lock gate = new();
     private static readonly Dictionary<TableType, Table> tables = [];
 
-    public static Table Snooker => Get(TableType.Snooker, TableSize.Twelve);
+    public static Table snooker => Get(TableType.Snooker, TableSize.Twelve);
 
-    public static Table Pool => Get(TableType.US, TableSize.Nine);
+    public static Table pool => Get(TableType.US, TableSize.Nine);
 
     private static Table Get(TableType tableType, TableSize tableSize)
     {
