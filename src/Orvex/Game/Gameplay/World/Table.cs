@@ -11,13 +11,23 @@ public sealed class Table : Intersectable
     /// <summary>The table of every table type the edition's disciplines use.</summary>
     public static Dictionary<TableType, Table> tables = new(TableTypeComparer.instance);
 
+    /// <summary>The precomputed ball-ball response; absent until read or computed.</summary>
+    public BallData? ballData;
+
     /// <summary>The precomputed cushion response; absent until read or computed.</summary>
     public CushionData? cushionData;
+
+    /// <summary>The precomputed pot table; absent until read or computed, and always on a table without pockets.</summary>
+    public PocketData? pocketData;
 
     /// <summary>Per ball size, the horizontal distance from the centre to the cushion nose at contact.</summary>
     public double[] cushionRadius = [];
 
     public Side[] sides;
+
+    /// <summary>The six pockets in pocket order, or none.</summary>
+    public Pocket[] pockets = [];
+
     public Slate slate;
 
     /// <summary>Present only when the markings have one.</summary>
@@ -90,6 +100,7 @@ public sealed class Table : Intersectable
         {
             sides[i] = new Side(i, Side.Normal(i)) { table = this };
         }
+        pockets = specs.GetPockets(this);
         cushionRadius = new double[specs.ballRadius.Length];
         for (var i = 0; i < cushionRadius.Length; i++)
         {
@@ -145,6 +156,10 @@ public sealed class Table : Intersectable
         foreach (var side in sides)
         {
             side.Resize();
+        }
+        foreach (var pocket in pockets)
+        {
+            pocket.Resize();
         }
     }
 

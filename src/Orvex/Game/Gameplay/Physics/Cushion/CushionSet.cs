@@ -91,6 +91,13 @@ public sealed class CushionSet : Collidable, Intersectable
         return collision.time > time ? new Collision(time, CollisionType.Cushion, ball.index, collisionIndex) : collision;
     }
 
+    /// <summary>
+    /// The ball's chord on the cloth against the nose moved out by its cushion radius: what the
+    /// straight-path tests of a layout ask of a set (<see cref="Collidable.IsColliding"/>).
+    /// </summary>
+    public override CollisionTime CollisionTime(Ball ball) =>
+        CollisionTime(ball.position.xz, ball.projectedPosition.xz, ball.cushionRadius);
+
     /// <summary>The first piece in set order that reports a hit of the circle's chord; none when no piece does.</summary>
     public CollisionTime CollisionTime(Vector2d position1, Vector2d position2, double radius)
     {

@@ -51,6 +51,16 @@ public class CushionSetTests
         Assert.Equal(CollisionType.None, fixture.set.Collision(none, ball).type);
     }
 
+    [Theory]
+    [InlineData(0.004, true)]
+    [InlineData(0.02, false)]
+    public void StraightPathReachesTheSetWhenItsChordMeetsTheNose(double gap, bool expected)
+    {
+        var fixture = CushionSetFixture.Straight(isFrictionless: false);
+        var ball = fixture.RollingAtRail(0.3, gap, 1);
+        Assert.Equal(expected, fixture.set.IsColliding(ball));
+    }
+
     [Fact]
     public void GuideBallKeepsATenThousandthOfItsReboundAndSlides()
     {

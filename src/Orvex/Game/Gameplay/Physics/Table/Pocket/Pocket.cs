@@ -1,0 +1,153 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// A pocket: the mouth circle on the slate, the rim edge, the plate and the net below it, and the runner that
+/// takes potted balls away. As a collider it reports balls crossing the mouth circle into and out of the pocket.
+/// </summary>
+public sealed class Pocket : Collidable, Intersectable
+{
+    /// <summary>Where a ball placed into the pocket is put, and where the called-pocket marker is drawn.</summary>
+    public Vector3d dropPosition;
+    public readonly Edge edge;
+    public readonly int index;
+    public readonly Net net;
+    /// <summary>Per ball size, the two points where a ball touches both the mouth circle and a jaw.</summary>
+    public Vector2d[,] placementPositions = new Vector2d[0, 2];
+    public readonly Plate plate;
+    public readonly PocketType pocketType;
+    /// <summary>The specification of this kind of pocket: the table's side or corner pocket specs.</summary>
+    public readonly PocketSpecs pocketSpecs;
+    /// <summary>Centre of the mouth, on the slate.</summary>
+    public Vector3d position;
+    /// <summary>The point to which the computer player measures a ball's distance to be potted.</summary>
+    public Vector2d potPosition;
+    public double radius;
+    /// <summary>The pocket's frame in quarter turns.</summary>
+    public readonly int rotation;
+    public readonly Runner runner;
+    public readonly Table table;
+    public readonly Vector2i tablePosition;
+
+    public Pocket(Table table, int index, Vector2i tablePosition, double bearing)
+    {
+        this.table = table;
+        this.index = index;
+        this.tablePosition = tablePosition;
+        pocketType = index == 1 || index == 4 ? PocketType.Side : PocketType.Corner;
+        rotation = (int)Math.Round(index * 2 / 3.0, MidpointRounding.ToEven);
+        pocketSpecs = SpecsOf(table, pocketType);
+        var specs = pocketSpecs;
+        edge = new Edge(this);
+        plate = new Plate(this, specs.plateAngle);
+        net = new Net(this, bearing, specs.netAngles.Length);
+        runner = new Runner(this);
+    }
+
+    static PocketSpecs SpecsOf(Table table, PocketType pocketType)
+    {
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        var pocketSpecs = pocketType == PocketType.Side ? specs.sidePocketSpecs : specs.cornerPocketSpecs;
+        return pocketSpecs ?? throw new InvalidOperationException(
+            $"The {table.tableScriptable.tableType} table has pockets but no {(pocketType == PocketType.Side ? "side" : "corner")} pocket specification.");
+    }
+
+    public override CollisionType collisionType => CollisionType.Pocket;
+
+    public override int collisionIndex => index;
+
+    public void Resize()
+    {
+        var specs = pocketSpecs;
+        position = new Vector3d(Grid(specs.offset).x, 0, Grid(specs.offset).z);
+        radius = specs.radius;
+        potPosition = Grid(specs.potOffset);
+        var drop = Grid(specs.dropOffset);
+        dropPosition = new Vector3d(drop.x, specs.dropY, drop.z);
+        net.Resize();
+        runner.Resize();
+        edge.Resize();
+        plate.Resize();
+    }
+
+    /// <summary>The table point at the play-area corner or rail of this pocket, moved out by an offset on both axes.</summary>
+    Vector2d Grid(double offset) =>
+        new((table.playSize.x + offset) * tablePosition.x, (table.playSize.z + offset) * tablePosition.z);
+
+    public override CollisionTime CollisionTime(Ball ball)
+    {
+        var start = ball.position.xz;
+        var end = ball.projectedPosition.xz;
+        var centre = position.xz;
+        CollisionTime result;
+        if (ball.pocketIndex != index)
+        {
+            result = CollisionCalculation.CollisionLineCircle(start, end, centre, radius, false);
+        }
+        else if (Vector2d.Dst2(start, centre) > radius * radius && Vector2d.Dot(start - centre, end - start) > 0)
+        {
+            result = new CollisionTime(true, 0);
+        }
+        else
+        {
+            result = CollisionCalculation.CollisionLineCircle(start, end, centre, radius, true);
+        }
+        if (!result.isCollide || !edge.sector.IsPointInside(Vector2d.Lerp(start, end, result.time)))
+        {
+            return global::Kestrune.Orvex.CollisionTime.none;
+        }
+        return result;
+    }
+
+    public override void Collide(Ball ball, UpdateParameters updateParameters)
+    {
+        if (ball.pocketIndex != index)
+        {
+            ball.pocketIndex = index;
+            ball.motion = BallMotion.Edge;
+            return;
+        }
+        ball.pocketIndex = -1;
+        if (ball.motion != BallMotion.Edge)
+        {
+            return;
+        }
+        PushOff(ball);
+        ball.Transition(BallMotion.Slide);
+    }
+
+    /// <summary>A ball leaving the rim onto the cloth moves away from the mouth at no less than the speed sliding friction removes in one step.</summary>
+    void PushOff(Ball ball)
+    {
+        var k = new Vector3d(ball.position.x - position.x, 0, ball.position.z - position.z) / radius;
+        double minimum = table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
+        double outwards = Vector3d.Dot(k, ball.velocity);
+        if (outwards < minimum)
+        {
+            ball.velocity += (minimum - outwards) * k;
+        }
+    }
+
+    public bool IsIntersecting(Vector2d position, double radius) => Vector2d.Dst2(this.position, position) < radius * radius;
+
+    public bool CanIgnore(MovableType movableType, Ball ball, bool isSeparation)
+    {
+        switch (movableType)
+        {
+            case MovableType.Anywhere:
+            case MovableType.Table:
+                return false;
+            case MovableType.D:
+                return true;
+            default:
+                // Only the pockets away from the baulk end can be ignored; a table without a baulk line keeps them all.
+                return table.baulkLine != null && position.x > table.baulkLine.offset;
+        }
+    }
+
+    /// <summary>The corner or rail point of the area that the centre of this ball can reach near the pocket.</summary>
+    public Vector2d PocketPosition(Ball ball)
+    {
+        double reach = ball.cushionRadius;
+        return new Vector2d((table.playSize.x - reach) * tablePosition.x, (table.playSize.z - reach) * tablePosition.z);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kestrune.Orvex;
+
+public enum PocketType
+{
+    Corner = 0,
+    Side = 1,
+}
