@@ -11,6 +11,7 @@ public static class BenchTables
         if (!tables.TryGetValue(tableType, out var table))
         {
             table = new Table(tableType);
+            table.cushionData ??= BuildCushionTable(table);
             tables.Add(tableType, table);
         }
         if (table.size != tableSize)
@@ -18,5 +19,14 @@ public static class BenchTables
             table.Resize(tableSize);
         }
         return table;
+    }
+
+    /// <summary>Without a shipped cushion table, builds one on every core, as the table tool does, before any timing.</summary>
+    private static CushionData BuildCushionTable(Table table)
+    {
+        Console.Error.WriteLine("No shipped cushion table for " + table.tableType + ": building one on "
+            + Environment.ProcessorCount + " threads");
+        return CushionCalculations.Calculate(CushionInputs.FromScriptable(table.tableScriptable),
+            CushionCalculations.StandardDimensions(), Environment.ProcessorCount);
     }
 }
