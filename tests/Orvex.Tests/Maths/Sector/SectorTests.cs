@@ -162,6 +162,57 @@ public class SectorTests
         Assert.Equal(Math.PI / 2 + 30 * degree, sector.directions[1].bearing, 12);
     }
 
+    /// <summary>A rounded jaw end of radius 0.1 about the origin facing +x over a quarter turn, on side 0
+    /// (normal −x), and a ball of cushion radius 0.05 at (x, z).</summary>
+    private static (OuterCushion cushion, Ball ball) JawAndBall(double x, double z)
+    {
+        var cushion = new OuterCushion(new Vector2i(0, 0), Vector2d.zero, 0.1, 0, Math.PI / 2);
+        var set = new CushionSet(1, 0) { side = new Side(0, 1, Side.Normal(0)) };
+        cushion.cushionSet = set;
+        cushion.Resize(new Vector2d(1, 1));
+        var size = (BallSize)Activator.CreateInstance(typeof(BallSize), nonPublic: true)!;
+        size.cushionRadius = 0.05;
+        return (cushion, new Ball(0, 0, new BallState()) { ballSize = size, position = new Vector3d(x, 0.03, z) });
+    }
+
+    [Fact]
+    public void BallInsideTheJawRegionGetsBothTangents()
+    {
+        var (cushion, ball) = JawAndBall(0.2, 0);
+        var sector = new Sector();
+        Assert.Same(sector, sector.SetExtent(ball, cushion));
+        Assert.True(sector.isCalculated && sector.isNonZero);
+        Assert.Equal([true, true], sector.isDirectionNonZero);
+        var half = Math.Asin(0.15 / 0.2);
+        Assert.Equal(Math.PI - half, sector.directions[0].bearing, 12);
+        Assert.Equal(-Math.PI + half, sector.directions[1].bearing, 12);
+    }
+
+    [Fact]
+    public void BallInOneRegionKeepsOneTangentAndFallsBackToTheRailForTheOther()
+    {
+        var (cushion, ball) = JawAndBall(0, 1);
+        var sector = new Sector();
+        sector.SetExtent(ball, cushion);
+        Assert.Equal([true, false], Sector.isInRegion);
+        Assert.Equal([false, true], sector.isDirectionNonZero);
+        Assert.Equal(new Vector2d(1, 0), sector.directions[0]);
+        Assert.Equal(-Math.PI / 2 + Math.Asin(0.15), sector.directions[1].bearing, 12);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(1, 0)]
+    public void BallOutsideTheJawRegionsHasNoExtent(double x, double z)
+    {
+        var (cushion, ball) = JawAndBall(x, z);
+        var sector = new Sector { isNonZero = true };
+        sector.SetExtent(ball, cushion);
+        Assert.False(sector.isNonZero);
+        Assert.True(sector.isCalculated);
+        Assert.Equal([false, false], sector.isDirectionNonZero);
+    }
+
     [Fact]
     public void SetCopiesTheWedgeButNotTheCacheFlags()
     {

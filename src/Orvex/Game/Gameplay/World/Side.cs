@@ -6,6 +6,9 @@ namespace Kestrune.Orvex;
 /// </summary>
 public sealed class Side
 {
+    /// <summary>The cushion sets along the side, in pocket order; a set's collision index is side index·16 + set index.</summary>
+    public CushionSet[] cushionSets;
+
     /// <summary>−|n.x·X| − |n.z·Z|: the nose line's signed distance along the normal.</summary>
     public double distance;
 
@@ -19,8 +22,9 @@ public sealed class Side
 
     public Table table = null!;
 
-    public Side(int index, Vector2d normal)
+    public Side(int index, int numCushionSets, Vector2d normal)
     {
+        cushionSets = new CushionSet[numCushionSets];
         this.index = index;
         this.normal = normal;
         parallel = new Vector2d(normal.z, -normal.x);
@@ -35,8 +39,31 @@ public sealed class Side
         _ => new Vector2d(0, 1),
     };
 
-    public void Resize() =>
+    /// <summary>Recomputes the nose line's distance, then re-anchors every cushion set in order.</summary>
+    public void Resize()
+    {
         distance = -Math.Abs(normal.x * table.playSize.x) - Math.Abs(normal.z * table.playSize.z);
+        foreach (var cushionSet in cushionSets)
+        {
+            cushionSet.Resize();
+        }
+    }
+
+    /// <summary>
+    /// A mirrored copy as side index: the normal scaled by (x, y) and every set mirrored. Mirroring in exactly
+    /// one axis also reverses the order of the sets, so that they keep running in pocket order.
+    /// </summary>
+    public Side Copy(int index, int x, int y)
+    {
+        var count = cushionSets.Length;
+        var copy = new Side(index, count, new Vector2d(normal.x * x, normal.z * y));
+        var isReversed = y == -x;
+        for (var i = 0; i < count; i++)
+        {
+            copy.cushionSets[isReversed ? count - 1 - i : i] = cushionSets[i].Copy(x, y);
+        }
+        return copy;
+    }
 
     /// <summary>
     /// Whether the ball's swept box can reach this side's nose during the step: it cannot when it stays more

@@ -59,7 +59,7 @@ public sealed class Table : Intersectable
     /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
     public static readonly Vector2d calculateSize = new(10, 5);
 
-    /// <summary>A bare table: default configuration, four sides, no markings and no pockets.</summary>
+    /// <summary>A bare table: default configuration, four straight sides, no markings and no pockets.</summary>
     public Table() : this(new TableScriptable())
     {
     }
@@ -95,16 +95,30 @@ public sealed class Table : Intersectable
         slate = new Slate(this, specs.slateDepth);
         floor = new Surface(this, -specs.tableHeight);
         bounds = new Bounds(this);
-        sides = new Side[4];
-        for (var i = 0; i < sides.Length; i++)
-        {
-            sides[i] = new Side(i, Side.Normal(i)) { table = this };
-        }
+        sides = specs.GetSides();
+        LinkSides();
         pockets = specs.GetPockets(this);
         cushionRadius = new double[specs.ballRadius.Length];
         for (var i = 0; i < cushionRadius.Length; i++)
         {
             cushionRadius[i] = specs.CushionRadius(specs.ballRadius[i]);
+        }
+    }
+
+    /// <summary>Gives every side, set and piece its owner and its index.</summary>
+    private void LinkSides()
+    {
+        for (var i = 0; i < sides.Length; i++)
+        {
+            var side = sides[i];
+            side.table = this;
+            side.index = i;
+            for (var j = 0; j < side.cushionSets.Length; j++)
+            {
+                side.cushionSets[j].side = side;
+                side.cushionSets[j].index = j;
+                side.cushionSets[j].Link();
+            }
         }
     }
 
@@ -160,6 +174,24 @@ public sealed class Table : Intersectable
         foreach (var pocket in pockets)
         {
             pocket.Resize();
+        }
+        CalculatePlacementPositions();
+    }
+
+    /// <summary>The cushion sets on either side of each pocket, as (side, set) pairs in pocket order.</summary>
+    static readonly (int side, int set)[,] pocketSets =
+    {
+        { (0, 0), (1, 0) }, { (1, 0), (1, 1) }, { (1, 1), (2, 0) },
+        { (2, 0), (3, 0) }, { (3, 0), (3, 1) }, { (3, 1), (0, 0) },
+    };
+
+    void CalculatePlacementPositions()
+    {
+        for (var i = 0; i < pockets.Length; i++)
+        {
+            var (beforeSide, beforeSet) = pocketSets[i, 0];
+            var (afterSide, afterSet) = pocketSets[i, 1];
+            pockets[i].CalculatePlacementPositions(this, sides[beforeSide].cushionSets[beforeSet], sides[afterSide].cushionSets[afterSet]);
         }
     }
 

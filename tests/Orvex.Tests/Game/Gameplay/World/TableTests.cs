@@ -4,6 +4,8 @@ public sealed class TableTests
 {
     private const int precision = 12;
 
+    private static readonly Vector2i[] pocketGrid = [new(1, 1), new(0, 1), new(-1, 1), new(-1, -1), new(0, -1), new(1, -1)];
+
     private static void AssertPoint(double x, double z, Vector2d actual)
     {
         Assert.Equal(x, actual.x, precision);
@@ -39,6 +41,14 @@ public sealed class TableTests
         AssertPoint(1.7845 - 0.324, 0, spots[7]);
         Assert.False(table.spots[0].isVisible);
         Assert.True(table.spots[7].isVisible);
+        // Corner mouths 30 mm beyond the play-area corners, middle mouths 40 mm beyond the rails.
+        var pockets = table.pockets.Select(pocket => pocket.position.xz).ToArray();
+        AssertPoint(1.8145, 0.919, pockets[0]);
+        AssertPoint(0, 0.929, pockets[1]);
+        AssertPoint(-1.8145, 0.919, pockets[2]);
+        AssertPoint(-1.8145, -0.919, pockets[3]);
+        AssertPoint(0, -0.929, pockets[4]);
+        AssertPoint(1.8145, -0.919, pockets[5]);
     }
 
     [Fact]
@@ -76,6 +86,7 @@ public sealed class TableTests
         Assert.False(table.tableScriptable.tableSpecsScriptable.isPockets);
         Assert.Null(table.baulkLine);
         Assert.Null(table.d);
+        Assert.Empty(table.pockets);
         // Head spot, the striker's two starting points 15.24 cm either side of it, foot spot, centre spot.
         AssertPoint(-0.71, 0, table.spots[0].position);
         AssertPoint(-0.71, 0.1524, table.spots[1].position);
@@ -118,6 +129,14 @@ public sealed class TableTests
             AssertPoint(spot.ratioX * expected.x + spot.ballRatioX * specs.ballRadius[0], spot.ratioY * expected.x, table.spots[i].position);
             Assert.InRange(Math.Abs(table.spots[i].position.x), 0, expected.x - specs.ballRadius[0]);
             Assert.InRange(Math.Abs(table.spots[i].position.z), 0, expected.z - specs.ballRadius[0]);
+        }
+        Assert.Equal(specs.isPockets ? 6 : 0, table.pockets.Length);
+        for (var i = 0; i < table.pockets.Length; i++)
+        {
+            var grid = pocketGrid[i];
+            Assert.Equal(grid, table.pockets[i].tablePosition);
+            var offset = (i == 1 || i == 4 ? specs.sidePocketSpecs! : specs.cornerPocketSpecs!).offset;
+            AssertPoint((expected.x + offset) * grid.x, (expected.z + offset) * grid.z, table.pockets[i].position.xz);
         }
         if (table.baulkLine != null)
         {

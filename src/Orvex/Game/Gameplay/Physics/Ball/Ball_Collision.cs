@@ -111,7 +111,8 @@ public partial class Ball
 
     /// <summary>
     /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
-    /// slides when it is level and flies when it moves up; then it is projected again.
+    /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
+    /// it moves up faster; then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
@@ -134,10 +135,12 @@ public partial class Ball
             Transition(BallMotion.Airborne);
             surface.Collide(this, updateParameters);
         }
-        if (velocity.y < 0)
+        if (velocity.y < -Constants.gravity * Constants.timeStep / 2)
         {
             // The slate response always leaves a ball level or rising; should it not, the ball is
-            // put back on the cloth rather than left sinking through it.
+            // put back on the cloth rather than left sinking through it. A ball rising slower than
+            // half a step of gravity would end the step lower than it starts: the slate's swept test
+            // would find it again at once, with nothing to separate them, so it stays on the cloth.
             velocity.y = 0;
         }
         if (velocity.y == 0)

@@ -159,6 +159,12 @@ public partial class Ball
 
     private void ProjectInPocket(double dt)
     {
+        if (motion == BallMotion.Edge)
+        {
+            // Rolling on a rim has no closed form: the rim integrates it over the step.
+            ballState.table.pockets[pocketIndex].edge.CalculateProjected(this, dt);
+            return;
+        }
         if (motion == BallMotion.Airborne)
         {
             ProjectClosedForm(dt);

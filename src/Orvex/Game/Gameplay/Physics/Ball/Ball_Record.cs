@@ -63,8 +63,7 @@ public partial class Ball
         {
             throw Rejected($"place {record.place} is not a ball place");
         }
-        // A table has six pockets or none.
-        var pocketCount = ballState.table?.tableScriptable.tableSpecsScriptable.isPockets == false ? 0 : 6;
+        var pocketCount = ballState.table?.pockets.Length ?? 6;
         if (record.place == (uint)BallPlace.Runner && record.pocketIndex >= pocketCount)
         {
             throw Rejected($"runner of pocket {record.pocketIndex}, but the table has {pocketCount} pockets");

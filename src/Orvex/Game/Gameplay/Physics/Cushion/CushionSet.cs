@@ -9,7 +9,7 @@ namespace Kestrune.Orvex;
 /// </summary>
 public sealed class CushionSet : Collidable, Intersectable
 {
-    /// <summary>Speed at which a cushion hit is reported to the sound callback is held below this (m/s).</summary>
+    /// <summary>The highest impact speed sent with a cushion sound (m/s): shot timelines store 0 to 20.</summary>
     public const double maxSoundSpeed = 20;
 
     private static bool isMissingTableReported;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
@@ -100,14 +99,6 @@ public static class CushionCalculations
             return 0;
         }
         return (short)Math.Clamp(Math.Truncate(units), -short.MaxValue, short.MaxValue);
-    }
-
-    /// <summary>Measures a whole build on one thread, per ball size, for reports and tools.</summary>
-    public static TimeSpan TimeBuild(CushionInputs inputs)
-    {
-        var stopwatch = Stopwatch.StartNew();
-        Calculate(inputs);
-        return stopwatch.Elapsed / inputs.numberOfSizes;
     }
 
     /// <summary>Fills one row [size, i0, i1, *, *]; returns how many impacts reached the step cap.</summary>

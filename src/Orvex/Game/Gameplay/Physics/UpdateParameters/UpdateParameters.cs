@@ -44,6 +44,9 @@ public sealed class UpdateParameters
     /// <summary>After a motion change was applied by the step.</summary>
     public Action<Transition> transitionNotifier = noTransition;
 
+    /// <summary>Collisions in a row that did not advance the run's time (the step's guard against a stall).</summary>
+    internal int stalledCollisions;
+
     /// <summary>Whether events of this kind are searched and reported.</summary>
     public bool IsAllowed(CollisionType type) => (allowedCollisions & (int)type) != 0;
 }

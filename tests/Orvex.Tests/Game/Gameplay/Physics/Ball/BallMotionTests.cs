@@ -204,4 +204,35 @@ public class BallMotionTests
 
         Assert.Equal(0.001 + 0.01 * ball.projectedPosition.x, ball.projectedError, 15);
     }
+
+    [Fact]
+    public void AirborneBallInAPocketFallsButNeverRisesAboveTheCloth()
+    {
+        var ball = TestTables.LoneBall(TestTables.PocketedCloth());
+        ball.pocketIndex = 1;
+        ball.velocity = new Vector3d(0.5, 1, 0);
+        ball.Transition(BallMotion.Airborne);
+        ball.ballState.projectedTime = 0.05;
+
+        ball.CalculateProjected(false);
+
+        Assert.Equal(ball.radius, ball.projectedPosition.y);
+        Assert.Equal(0.025, ball.projectedPosition.x, 15);
+        Assert.Equal(1 - 9.8 * 0.05, ball.projectedVelocity.y, 14);
+    }
+
+    [Fact]
+    public void BallInAPocketThatNeitherFliesNorRollsOnTheRimStaysWhereItIs()
+    {
+        var ball = TestTables.LoneBall(TestTables.PocketedCloth());
+        ball.pocketIndex = 1;
+        ball.velocity = new Vector3d(0.5, 0, 0);
+        ball.projectedPosition = new Vector3d(5, 5, 5);
+        ball.ballState.projectedTime = 0.05;
+
+        ball.CalculateProjected(false);
+
+        Assert.True(ball.projectedPosition.IsEqual(ball.position));
+        Assert.True(ball.projectedVelocity.IsEqual(ball.velocity));
+    }
 }

@@ -30,11 +30,12 @@ internal static class TestTables
         };
     }
 
-    /// <summary>A cloth table with six pockets.</summary>
+    /// <summary>The shipped snooker table at its first size, with its six pockets.</summary>
     public static Table PocketedCloth()
     {
-        var table = Cloth();
-        table.tableScriptable.tableSpecsScriptable.isPockets = true;
+        var configuration = TableScriptable.Load(TableScriptable.ResourcePath(TableType.Snooker));
+        var table = new Table(configuration);
+        table.Resize(configuration.tableSpecsScriptable.tableSizes[0].tableSize);
         return table;
     }
 

@@ -49,4 +49,22 @@ public class CushionCalculationsTests
         Assert.Equal(vx / 0.03, wz, 9);
         Assert.Equal(0, wy, 9);
     }
+
+    [Fact]
+    public void BallImpactUsesTheTablesCoefficientsForItsSize()
+    {
+        var table = new Table(TableScriptable.Load(TableScriptable.ResourcePath(TableType.UK)));
+        var ballState = new BallState(1);
+        ballState.SetTable(table);
+        var ball = ballState.balls[0];
+        ball.size = 1;
+        ball.SetTable();
+        ball.velocity = new Vector3d(0.3, 0.2, 0.9);
+        ball.angularVelocity = new Vector3d(-20, 5, 10);
+        double vx = 0.3, vz = 0.9, wx = -20, wy = 5, wz = 10;
+        CushionInputs.FromTable(table).Impact(1).Integrate(ref vx, ref vz, ref wx, ref wy, ref wz);
+        Assert.True(CushionCalculations.CalculateBall(table, ball));
+        Assert.Equal(new Vector3d(vx, 0, vz), ball.velocity);
+        Assert.Equal(new Vector3d(wx, wy, wz), ball.angularVelocity);
+    }
 }

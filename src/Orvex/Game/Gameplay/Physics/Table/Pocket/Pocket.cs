@@ -144,6 +144,59 @@ public sealed class Pocket : Collidable, Intersectable
         }
     }
 
+    /// <summary>
+    /// Per ball size, the two points where a ball touches both the mouth circle and a jaw piece: the pieces of the
+    /// set before the pocket after its straight nose, then those of the set after it before its straight nose; a
+    /// later piece's contacts replace an earlier one's, and points no piece reaches stay at the origin.
+    /// </summary>
+    public void CalculatePlacementPositions(Table table, CushionSet before, CushionSet after)
+    {
+        var reach = table.cushionRadius;
+        placementPositions = new Vector2d[reach.Length, 2];
+        for (int size = 0; size < reach.Length; size++)
+        {
+            double grown = reach[size] + placementMargin;
+            for (int i = before.centreIndex + 1; i < before.cushions.Length; i++)
+            {
+                PlacementContacts(before.cushions[i], grown, size);
+            }
+            for (int i = 0; i < after.centreIndex; i++)
+            {
+                PlacementContacts(after.cushions[i], grown, size);
+            }
+        }
+    }
+
+    const double placementMargin = 1e-6;
+    // Each pocket keeps its own scratch, so tables of different types can be resized independently.
+    readonly SharedContacts placementContacts = new();
+
+    void PlacementContacts(Cushion piece, double grown, int size)
+    {
+        var mouth = position.xz;
+        double mouthRadius = radius + placementMargin;
+        switch (piece)
+        {
+            case LineCushion straight:
+                var line = straight.line;
+                placementContacts.Calculate(mouth, mouthRadius, line.normal, line.parallel, line.distance, grown);
+                break;
+            case OuterCushion arc:
+                placementContacts.Calculate(mouth, mouthRadius, arc.position, arc.radius + grown);
+                break;
+            default:
+                return;
+        }
+        for (int k = 0; k < 2; k++)
+        {
+            var contact = placementContacts.sectors[k];
+            if (contact.isNonZero)
+            {
+                placementPositions[size, k] = contact.position;
+            }
+        }
+    }
+
     /// <summary>The corner or rail point of the area that the centre of this ball can reach near the pocket.</summary>
     public Vector2d PocketPosition(Ball ball)
     {

@@ -1,5 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
+/// <summary>Rim hits use the swept tests' shared torus scratch, so these run apart from other simulations.</summary>
 [Collection(StaticsCollection.name)]
 public sealed class EdgeTests
 {
@@ -105,5 +106,17 @@ public sealed class EdgeTests
         ball.motion = BallMotion.Airborne;
         ball.projectedPosition = start + 0.05 * backwards;
         Assert.False(pocket.edge.CollisionTime(ball).isCollide);
+    }
+
+    [Fact]
+    public void BallOnTheRimIsProjectedByTheRim()
+    {
+        var (ball, pocket) = BallOnRim(0.3, new Vector3d(0.1, 0, -0.2));
+        ball.CalculateProjected(false);
+        var projected = ball.projectedPosition;
+        Assert.NotEqual(ball.position, projected);
+        pocket.edge.CalculateProjected(ball, Constants.timeStep);
+        Assert.Equal(ball.projectedPosition, projected);
+        Assert.Equal(Math.Min(ball.position.y, projected.y), ball.extents.min.y);
     }
 }

@@ -1,0 +1,197 @@
+namespace Kestrune.Orvex;
+
+/// <summary>Finds the earliest collision of a step and applies it.</summary>
+public static class CollisionHelper
+{
+    /// <summary>The one fade collider of the aiming guide, shared by every simulation (they never interleave).</summary>
+    public static readonly FadeCollider fadeCollider = new();
+
+    /// <summary>
+    /// The earliest collision of any moving table ball before the state's projected time; a collider replaces the
+    /// result only with a strictly earlier hit, so of equal times the first found wins. Type None at the projected
+    /// time when nothing is hit.
+    /// </summary>
+    public static Collision FirstCollision(BallState ballState, UpdateParameters updateParameters)
+    {
+        Collision result = new(ballState.projectedTime, CollisionType.None, -1, -1);
+        Ball[] balls = ballState.balls;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball ball = balls[i];
+            if (ball.place != BallPlace.Table || !IsMoving(ball))
+            {
+                continue;
+            }
+
+            result = BallCollision(ballState, ball, result, updateParameters);
+        }
+
+        return result;
+    }
+
+    /// <summary>Applies <paramref name="collision"/>: notifies, lets the collider respond, then the moving ball.</summary>
+    public static void Collide(BallState ballState, Collision collision, UpdateParameters updateParameters)
+    {
+        Ball ball = ballState.balls[collision.ballIndex];
+        updateParameters.preCollisionNotifier(collision);
+        Respond(ballState, collision, ball, updateParameters);
+        ball.PostCollision(updateParameters);
+        updateParameters.postCollisionNotifier(collision);
+    }
+
+    private static Collision BallCollision(BallState ballState, Ball ball, Collision result, UpdateParameters updateParameters)
+    {
+        Table table = ballState.table;
+        if (updateParameters.IsAllowed(CollisionType.Ball))
+        {
+            result = OtherBallsCollision(ballState.balls, ball, result);
+        }
+
+        if (updateParameters.IsAllowed(CollisionType.Cushion))
+        {
+            result = CushionCollision(table, ball, result);
+        }
+
+        if (updateParameters.isGuide)
+        {
+            result = fadeCollider.Collision(result, ball);
+        }
+
+        return ball.pocketIndex == -1
+            ? OpenTableCollision(table, ball, result, updateParameters)
+            : PocketRegionCollision(table.pockets[ball.pocketIndex], ball, result);
+    }
+
+    private static Collision OtherBallsCollision(Ball[] balls, Ball ball, Collision result)
+    {
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball other = balls[i];
+            if (other == ball || other.place != BallPlace.Table || !CanMeet(ball, other))
+            {
+                continue;
+            }
+
+            result = other.Collision(result, ball);
+        }
+
+        return result;
+    }
+
+    // The swept boxes must overlap once grown by the contact distance; a resting ball's box is its position.
+    private static bool CanMeet(Ball ball, Ball other)
+    {
+        double contact = Ball.BallRadius(ball, other);
+        return IsMoving(other)
+            ? ball.extents.Intersects(other.extents, contact)
+            : ball.extents.Intersects(other.position, contact);
+    }
+
+    private static Collision CushionCollision(Table table, Ball ball, Collision result)
+    {
+        Side[] sides = table.sides;
+        for (int i = 0; i < sides.Length; i++)
+        {
+            Side side = sides[i];
+            if (!side.CanCollide(ball))
+            {
+                continue;
+            }
+
+            CushionSet[] cushionSets = side.cushionSets;
+            for (int j = 0; j < cushionSets.Length; j++)
+            {
+                result = cushionSets[j].Collision(result, ball);
+            }
+        }
+
+        return result;
+    }
+
+    private static Collision OpenTableCollision(Table table, Ball ball, Collision result, UpdateParameters updateParameters)
+    {
+        if (ball.motion == BallMotion.Airborne)
+        {
+            result = table.slate.surface.Collision(result, ball);
+            result = table.floor.Collision(result, ball);
+        }
+
+        if (updateParameters.IsAllowed(CollisionType.Pocket))
+        {
+            Pocket[] pockets = table.pockets;
+            for (int i = 0; i < pockets.Length; i++)
+            {
+                Pocket pocket = pockets[i];
+                if (ball.extents.Intersects(pocket.position, pocket.radius))
+                {
+                    result = pocket.Collision(result, ball);
+                }
+            }
+        }
+
+        if (ball.motion == BallMotion.Guide)
+        {
+            result = table.bounds.Collision(result, ball);
+        }
+
+        return result;
+    }
+
+    // Inside a pocket's region only that pocket's parts count, whatever the allowed kinds: the ball must be able
+    // to leave the region, drop and reach the net.
+    private static Collision PocketRegionCollision(Pocket pocket, Ball ball, Collision result)
+    {
+        result = pocket.Collision(result, ball);
+        if (ball.motion == BallMotion.Airborne)
+        {
+            result = pocket.edge.Collision(result, ball);
+        }
+
+        result = pocket.plate.Collision(result, ball);
+        if (ball.motion != BallMotion.Net)
+        {
+            result = pocket.net.Collision(result, ball);
+        }
+
+        return result;
+    }
+
+    private static void Respond(BallState ballState, Collision collision, Ball ball, UpdateParameters updateParameters)
+    {
+        Table table = ballState.table;
+        int index = collision.colliderIndex;
+        switch (collision.type)
+        {
+            case CollisionType.Ball:
+                Ball struck = ballState.balls[index];
+                struck.Collide(ball, updateParameters);
+                struck.PostCollision(updateParameters);
+                break;
+            case CollisionType.Cushion:
+                table.sides[index / 16].cushionSets[index % 16].Collide(ball, updateParameters);
+                break;
+            case CollisionType.Pocket:
+                table.pockets[index].Collide(ball, updateParameters);
+                break;
+            case CollisionType.Edge:
+                table.pockets[index].edge.Collide(ball, updateParameters);
+                break;
+            case CollisionType.Plate:
+                table.pockets[index].plate.Collide(ball, updateParameters);
+                break;
+            case CollisionType.Net:
+                table.pockets[index].net.Collide(ball, updateParameters);
+                break;
+            case CollisionType.Fade:
+                fadeCollider.Collide(ball, updateParameters);
+                break;
+            default:
+                // Surface, Off, Cue and the notification kinds have no response of their own: the moving ball's
+                // post-collision handling bounces a ball that reached the slate.
+                break;
+        }
+    }
+
+    /// <summary>A table ball that travels during the step (not at rest, not only spinning on the spot).</summary>
+    internal static bool IsMoving(Ball ball) => ball.motion != BallMotion.Stop && ball.motion != BallMotion.Spin;
+}

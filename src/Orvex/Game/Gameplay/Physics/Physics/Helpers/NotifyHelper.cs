@@ -1,0 +1,155 @@
+namespace Kestrune.Orvex;
+
+/// <summary>Reports the events without a response: line crossings, jumps over balls and touching balls.</summary>
+public static class NotifyHelper
+{
+    // The centre and baulk lines sit 1e-6 m (as stored in single precision) beyond their nominal x.
+    private const double lineOffset = 9.999999974752427e-7; // m
+
+    /// <summary>
+    /// Reports the line crossings and jumps of every ball travelling on the open table up to, not including,
+    /// <paramref name="endTime"/>; an event exactly at the end is reported by the next step, which starts there.
+    /// </summary>
+    public static void NotifyMovement(BallState ballState, double endTime, UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball ball = balls[i];
+            if (ball.place != BallPlace.Table || ball.pocketIndex != -1 || !CollisionHelper.IsMoving(ball))
+            {
+                continue;
+            }
+
+            NotifyBallMovement(ballState, ball, endTime, updateParameters);
+        }
+    }
+
+    /// <summary>Reports one ball's crossings of the baulk line and the two centre lines, then its jumps.</summary>
+    public static void NotifyBallMovement(BallState ballState, Ball ball, double endTime, UpdateParameters updateParameters)
+    {
+        Vector3d position = ball.position;
+        Vector3d projected = ball.projectedPosition;
+        BaulkLine? baulkLine = ballState.table.baulkLine;
+        if (baulkLine != null)
+        {
+            NotifyBallLine(ball, endTime, updateParameters, CollisionType.Baulk, position.x, projected.x,
+                baulkLine.offset + lineOffset);
+        }
+
+        NotifyBallLine(ball, endTime, updateParameters, CollisionType.CentreX, position.x, projected.x, lineOffset);
+        NotifyBallLine(ball, endTime, updateParameters, CollisionType.CentreZ, position.z, projected.z, 0.0);
+        NotifyBallJumps(ballState, endTime, updateParameters, ball);
+    }
+
+    /// <summary>
+    /// Reports a crossing of the line at <paramref name="linePosition"/> by the coordinate that moves from
+    /// <paramref name="position1"/> to <paramref name="position2"/> over the projection.
+    /// </summary>
+    public static void NotifyBallLine(Ball ball, double endTime, UpdateParameters updateParameters,
+        CollisionType collisionType, double position1, double position2, double linePosition)
+    {
+        if (!updateParameters.IsAllowed(collisionType) || position2 == position1)
+        {
+            return;
+        }
+
+        double fraction = (linePosition - position1) / (position2 - position1);
+        if (!(fraction >= 0.0 && fraction <= 1.0))
+        {
+            return;
+        }
+
+        double time = EventTime(ball.ballState, fraction);
+        if (time < endTime)
+        {
+            updateParameters.postCollisionNotifier(new Collision(time, collisionType, ball.index, -1));
+        }
+    }
+
+    /// <summary>Reports an airborne ball passing over the other balls on the open table.</summary>
+    public static void NotifyBallJumps(BallState ballState, double endTime, UpdateParameters updateParameters, Ball ball)
+    {
+        if (ball.motion != BallMotion.Airborne || !updateParameters.IsAllowed(CollisionType.Jump))
+        {
+            return;
+        }
+
+        Ball[] balls = ballState.balls;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball other = balls[i];
+            if (other == ball || other.place != BallPlace.Table || other.pocketIndex != -1)
+            {
+                continue;
+            }
+
+            NotifyBallBallJump(ballState, endTime, updateParameters, ball, other);
+        }
+    }
+
+    /// <summary>Reports <paramref name="ball"/> passing over <paramref name="other"/> within the step.</summary>
+    public static void NotifyBallBallJump(BallState ballState, double endTime, UpdateParameters updateParameters,
+        Ball ball, Ball other)
+    {
+        CollisionTime jump = CollisionHelper.IsMoving(other)
+            ? CollisionCalculation.CollisionJump(ball.position, ball.projectedPosition, ball.radius,
+                other.position, other.projectedPosition, other.radius)
+            : CollisionCalculation.CollisionJump(ball.position, ball.projectedPosition, ball.radius,
+                other.position, other.radius);
+        if (!jump.isCollide)
+        {
+            return;
+        }
+
+        double time = EventTime(ballState, jump.time);
+        if (time < endTime)
+        {
+            updateParameters.postCollisionNotifier(new Collision(time, CollisionType.Jump, ball.index, other.index));
+        }
+    }
+
+    /// <summary>
+    /// Records which table balls touch at the end of a stroke: each ball's touching mask is rebuilt and every
+    /// touching pair i &lt; j is reported in order of i, then j. The allowed kinds are not consulted.
+    /// </summary>
+    public static void NotifyTouching(BallState ballState, UpdateParameters updateParameters)
+    {
+        ballState.ClearAllTouching();
+        Ball[] balls = ballState.balls;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball first = balls[i];
+            if (first.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            for (int j = i + 1; j < balls.Length; j++)
+            {
+                Ball second = balls[j];
+                if (second.place != BallPlace.Table || !IsTouching(first, second))
+                {
+                    continue;
+                }
+
+                first.touchingBalls |= 1u << j;
+                second.touchingBalls |= 1u << i;
+                updateParameters.postCollisionNotifier(new Collision(ballState.time, CollisionType.Touching, i, j));
+            }
+        }
+    }
+
+    private static bool IsTouching(Ball first, Ball second)
+    {
+        double dx = first.position.x - second.position.x;
+        double dz = first.position.z - second.position.z;
+        double limit = Ball.BallRadius(first, second) + Constants.ballTouchingSeparation;
+        return Math.Sqrt(dx * dx + dz * dz) < limit;
+    }
+
+    private static double EventTime(BallState ballState, double fraction)
+    {
+        return ballState.time + fraction * (ballState.projectedTime - ballState.time);
+    }
+}
