@@ -7,7 +7,8 @@ namespace Kestrune.Orvex.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
-/// line per layout), "shots" (the benchmark strokes beside their targets) or "cushion-build".
+/// line per layout), "shots" (the benchmark strokes beside their targets),
+/// "profile" (one layout over and over, for a profiler) or "cushion-build".
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,9 @@ public static class Program
                 return;
             case LayoutTiming.argument:
                 LayoutTiming.Run();
+                return;
+            case LayoutProfile.argument:
+                LayoutProfile.Run(args);
                 return;
             case ShotTiming.argument:
                 ShotTiming.Run();
