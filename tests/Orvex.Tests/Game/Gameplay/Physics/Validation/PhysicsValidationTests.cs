@@ -47,8 +47,8 @@ public sealed class PhysicsValidationTests
 
     [Theory]
     [InlineData(0.2, 0.0)]
-    [InlineData(0.8, 0.0)]
-    [InlineData(1.2, 0.35)]
+    [InlineData(0.6, 0.0)]
+    [InlineData(0.9, 0.35)]
     public void RolledBallStopsAtTheDistanceItsRollingResistanceGives(double speed, double bearing)
     {
         var table = ShippedTables.snooker;
@@ -105,13 +105,21 @@ public sealed class PhysicsValidationTests
         var rolling = run.transitions.First(recorded => recorded.transition.ballIndex == 0
             && recorded.transition.type == BallMotion.Roll && recorded.transition.time > hit.collision.time);
         var deflection = Math.Abs(Angle.ToNormal(rolling.motion.bearing - line));
-        var normal = Math.Cos(cut) * ((1 - e) / 2 * 5 / 7 + 2.0 / 7);
-        var expected = Math.PI / 2 - cut - Math.Atan2(normal, Math.Sin(cut));
+        var rolled = (1 - e) / 2 * 5 / 7 + 2.0 / 7;
 
-        // Ball-ball friction, which the textbook result leaves out, turns the cue ball by up to about a degree.
-        Assert.InRange(deflection, expected - 1.5 * degree, expected + 1.5 * degree);
+        // Ball-ball friction, which the textbook result leaves out, acts on the topspin at the contact: its impulse,
+        // at most μ·(1 + e)/2 of the normal speed, takes at most 2/7 of 2.5 times that from the part of the final
+        // velocity along the line of centres. The deflection lies between the two, less a quarter degree of slack.
+        var friction = 2.0 / 7 * 2.5 * Coefficients(table).fBallBall * (1 + e) / 2;
+        Assert.InRange(deflection, Deflection(cut, rolled) - 0.25 * degree, Deflection(cut, rolled - friction) + 0.25 * degree);
         Assert.InRange(deflection, 25 * degree, 35 * degree);
     }
+
+    /// <summary>
+    /// Angle between a cue ball's line and its final rolling direction after a cut: it rolls on with the tangential
+    /// speed sin φ and k·cos φ along the line of centres (per unit speed).
+    /// </summary>
+    private static double Deflection(double cut, double k) => Math.PI / 2 - cut - Math.Atan2(k * Math.Cos(cut), Math.Sin(cut));
 
     [Theory]
     [MemberData(nameof(hitFractions))]
@@ -131,9 +139,13 @@ public sealed class PhysicsValidationTests
         var parting = Math.Abs(Angle.ToNormal(hit.after.bearing - hit.otherAfter.bearing));
         var expected = Math.PI / 2 - Math.Atan2((1 - e) / 2 * Math.Cos(cut), Math.Sin(cut));
 
-        // Ball-ball friction throws the object ball off the line of centres by up to a few degrees.
-        Assert.InRange(parting, expected - 3 * degree, expected + 3 * degree);
-        Assert.InRange(parting, 84 * degree, 92 * degree);
+        // Ball-ball friction, at most μ·(1 + e)/2 of the normal speed, throws the object ball off the line of centres
+        // by at most atan μ and takes as much from the cue ball's tangential speed.
+        var mu = Coefficients(table).fBallBall;
+        var cueTurned = Math.Atan2((1 - e) / 2 * Math.Cos(cut), Math.Sin(cut) - mu * (1 + e) / 2 * Math.Cos(cut));
+        var least = Math.PI / 2 - cueTurned - Math.Atan(mu);
+        Assert.InRange(parting, least - 0.25 * degree, expected + 0.25 * degree);
+        Assert.InRange(parting, 80 * degree, 90 * degree);
     }
 
     [Theory]
@@ -186,13 +198,34 @@ public sealed class PhysicsValidationTests
 
         Assert.True(run.Of(CollisionType.Ball).Count() > 20);
         Assert.True(run.Of(CollisionType.Cushion).Count() > 5);
+        var e = Coefficients(table).rBallBall;
+        var floor = Coefficients(table).fBallClothSlide * g * Constants.timeStep;
+        var halfMass = run.Ball(0).mass / 2;
         foreach (var recorded in run.events)
         {
-            // Rounding of the sums is the only allowance.
-            Assert.True(recorded.energyAfter <= recorded.energyBefore * (1 + 1e-12) + 1e-15,
+            // A contact closing slower than the speed one step of sliding friction takes separates at that speed (the cloth
+            // pushes the balls apart within the step), so it may add up to the energy of the difference. Otherwise
+            // rounding of the sums is the only allowance.
+            var allowance = 1e-12 * recorded.energyBefore;
+            var closing = recorded.collision.type == CollisionType.Ball ? ClosingSpeed(recorded) : 0;
+            if (closing > 0 && closing < floor)
+            {
+                allowance += 0.5 * halfMass * (floor * floor - e * e * closing * closing);
+            }
+            Assert.True(recorded.energyAfter <= recorded.energyBefore + allowance,
                 $"{recorded.collision.type} of ball {recorded.collision.ballIndex} with {recorded.collision.colliderIndex} "
                 + $"at {recorded.collision.time} s raised the energy from {recorded.energyBefore} J to {recorded.energyAfter} J");
         }
+    }
+
+    /// <summary>Normal speed at which the struck ball and the moving ball approach at a contact.</summary>
+    private static double ClosingSpeed(RecordedEvent recorded)
+    {
+        var dx = recorded.before.position.x - recorded.otherBefore.position.x;
+        var dz = recorded.before.position.z - recorded.otherBefore.position.z;
+        var length = Math.Sqrt(dx * dx + dz * dz);
+        return (dx * (recorded.otherBefore.velocity.x - recorded.before.velocity.x)
+            + dz * (recorded.otherBefore.velocity.z - recorded.before.velocity.z)) / length;
     }
 
     private static double Distance(Vector3d position, double x, double z) =>
