@@ -22,8 +22,8 @@ public static class Program
             case LayoutTiming.argument:
                 LayoutTiming.Run();
                 return;
-            case LayoutProfile.argument:
-                LayoutProfile.Run(args);
+            case ShotProfile.argument:
+                ShotProfile.Run(args);
                 return;
             case ShotTiming.argument:
                 ShotTiming.Run();
