@@ -1,5 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
+/// <summary>One test binds the shared held-ball test, so these run apart.</summary>
 [Collection(StaticsCollection.name)]
 public sealed class HandSplineTests
 {

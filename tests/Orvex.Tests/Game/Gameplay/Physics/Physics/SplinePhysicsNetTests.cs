@@ -1,6 +1,5 @@
 namespace Kestrune.Orvex.Tests;
 
-[Collection(StaticsCollection.name)]
 public sealed class SplinePhysicsNetTests
 {
     const int maxSteps = 100000;

@@ -1,7 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>The transport and the pocket colliders run every step and allocate nothing once warm.</summary>
-[Collection(StaticsCollection.name)]
 public sealed class TransportAllocationTests
 {
     [Fact]

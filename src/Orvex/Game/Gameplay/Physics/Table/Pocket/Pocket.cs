@@ -168,7 +168,8 @@ public sealed class Pocket : Collidable, Intersectable
     }
 
     const double placementMargin = 1e-6;
-    static readonly SharedContacts placementContacts = new();
+    // Each pocket keeps its own scratch, so tables of different types can be resized independently.
+    readonly SharedContacts placementContacts = new();
 
     void PlacementContacts(Cushion piece, double grown, int size)
     {

@@ -1,7 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>The runners and hand paths of every shipped table, at every size, are valid paths that balls finish.</summary>
-[Collection(StaticsCollection.name)]
 public sealed class ConfiguredPathTests
 {
     public static TheoryData<TableType, TableSize> sizes => PocketFixture.ConfiguredSizes();

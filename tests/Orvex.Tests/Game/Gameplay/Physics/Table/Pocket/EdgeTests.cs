@@ -1,5 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
+/// <summary>Rim hits use the swept tests' shared torus scratch, so these run apart from other simulations.</summary>
 [Collection(StaticsCollection.name)]
 public sealed class EdgeTests
 {

@@ -1,6 +1,5 @@
 namespace Kestrune.Orvex.Tests;
 
-[Collection(StaticsCollection.name)]
 public sealed class PocketTests
 {
     static Ball MovingBall(Table table, Vector3d from, Vector3d to, double dt = Constants.timeStep)

@@ -1,6 +1,5 @@
 namespace Kestrune.Orvex.Tests;
 
-[Collection(StaticsCollection.name)]
 public sealed class RunnerTests
 {
     /// <summary>Pots the given balls one after another into a pocket and runs each to rest on the runners.</summary>
