@@ -143,6 +143,25 @@ public class ScriptedLayoutTests
     }
 
     [Fact]
+    public void StepsOfABreakOnAFullTableAllocateNothing()
+    {
+        var table = FullTables.Get(TableType.Snooker);
+        var parameters = new UpdateParameters();
+        FullTables.RunStroke(ClusterRunTests.Break(table), parameters);
+        var state = ClusterRunTests.Break(table, offset: 0.003);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        do
+        {
+            Physics.Update(state, Constants.timeStep, parameters);
+        }
+        while (state.isTable);
+        NotifyHelper.NotifyTouching(state, parameters);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void SameBreakTwiceGivesTheSameEventsAndTheSameState()
     {
         var (first, firstLog) = BreakOnSnooker();
@@ -187,6 +206,25 @@ public class ScriptedLayoutTests
         ];
         PhysicsUpdateTests.AssertEvents(expected, log, 1e-9);
         Assert.Equal(BallMotion.Slide, motionAfter);
+    }
+
+    [Fact]
+    public void BallInAPocketsRegionReachesTheNetWithEveryCollisionKindCleared()
+    {
+        var table = FullTables.Get(TableType.Snooker);
+        var pocket = table.pockets[1];
+        var state = TestTables.Layout(table, (pocket.position.x, pocket.position.z));
+        var ball = state.balls[0];
+        ball.pocketIndex = pocket.index;
+        ball.velocity = new Vector3d(0, 0, 0.3);
+        ball.Transition(BallMotion.Airborne);
+        var parameters = new UpdateParameters { allowedCollisions = (int)CollisionType.None };
+        var log = new EventLog(parameters);
+
+        Runs.ToRest(state, parameters);
+
+        Assert.Equal(new Event(EventKind.Post, log.events[^1].time, CollisionType.Net, 0, pocket.index, BallMotion.None), log.events[^1]);
+        Assert.Equal((BallPlace.Net, BallMotion.Net), (ball.place, ball.motion));
     }
 
     [Fact]
