@@ -46,6 +46,26 @@ public sealed class BenchShot
         state.isTable = true;
     }
 
+    /// <summary>
+    /// A hash of every bit of the result (each ball's place and centre, the state's time): two runs, or two builds,
+    /// give the same fingerprint exactly when they end the stroke alike.
+    /// </summary>
+    public ulong Fingerprint()
+    {
+        var hash = 14695981039346656037UL;
+        hash = Mix(hash, (ulong)BitConverter.DoubleToInt64Bits(state.time));
+        foreach (var ball in state.balls)
+        {
+            hash = Mix(hash, (ulong)ball.place);
+            hash = Mix(hash, (ulong)BitConverter.DoubleToInt64Bits(ball.position.x));
+            hash = Mix(hash, (ulong)BitConverter.DoubleToInt64Bits(ball.position.y));
+            hash = Mix(hash, (ulong)BitConverter.DoubleToInt64Bits(ball.position.z));
+        }
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, ulong value) => (hash ^ value) * 1099511628211UL;
+
     /// <summary>Balls on the table before the stroke that left it.</summary>
     public int Potted()
     {

@@ -12,6 +12,19 @@ public sealed class CandidateShots
         this.velocities = velocities;
     }
 
+    /// <summary>The fingerprints of every candidate's result combined (see <see cref="BenchShot.Fingerprint"/>).</summary>
+    public ulong Fingerprint()
+    {
+        var hash = 0UL;
+        foreach (var velocity in velocities)
+        {
+            shot.velocity = velocity;
+            shot.Play();
+            hash = hash * 31 + shot.Fingerprint();
+        }
+        return hash;
+    }
+
     /// <summary>Plays every candidate to rest; returns the steps taken in all.</summary>
     public int PlayAll()
     {

@@ -22,14 +22,15 @@ public static class ShotTiming
         var candidates = BenchShots.Candidates();
         var (median, allocated) = Measure(() => candidates.PlayAll());
         Console.WriteLine($"{BenchShots.candidateCount} candidates: {median,9:0.0} µs (target 3000), {allocated} B per batch, "
-            + $"{candidates.PlayAll()} steps in all");
+            + $"{candidates.PlayAll()} steps in all, result {candidates.Fingerprint():x16}");
     }
 
     private static void Report(string name, BenchShot shot, double target)
     {
         var (median, allocated) = Measure(shot.Play);
         Console.WriteLine($"{name}: {median,9:0.0} µs (target {target}), {allocated} B per run, {shot.run.steps} steps, "
-            + $"{shot.run.transitions} transitions, {shot.Potted()} potted, {shot.state.time:0.00} s to rest");
+            + $"{shot.run.transitions} transitions, {shot.Potted()} potted, {shot.state.time:0.00} s to rest, "
+            + $"result {shot.Fingerprint():x16}");
     }
 
     private static (double median, long allocated) Measure(Action play)

@@ -26,6 +26,9 @@ internal static class ShippedTables
                 {
                     Assets.instance = previous;
                 }
+                // Until the precomputed cushion table ships, build it here on every core, once.
+                table.cushionData ??= CushionCalculations.Calculate(CushionInputs.FromScriptable(table.tableScriptable),
+                    CushionCalculations.StandardDimensions(), Environment.ProcessorCount);
                 table.Resize(tableSize);
                 tables.Add(tableType, table);
             }
