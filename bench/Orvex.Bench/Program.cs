@@ -1,18 +1,36 @@
 using BenchmarkDotNet.Running;
+using Kestrune.Orvex.Bench.Layouts;
 using Kestrune.Orvex.Bench.Physics;
+using Kestrune.Orvex.Bench.Shots;
 
 namespace Kestrune.Orvex.Bench;
 
-/// <summary>Runs the benchmarks chosen on the command line, or a named timing.</summary>
+/// <summary>
+/// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
+/// line per layout), "shots" (the benchmark strokes beside their targets),
+/// "profile" (one layout over and over, for a profiler) or "cushion-build".
+/// </summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == CushionBuildTiming.argument)
+        switch (args.Length > 0 ? args[0] : "")
         {
-            CushionBuildTiming.Run();
-            return;
+            case CushionBuildTiming.argument:
+                CushionBuildTiming.Run();
+                return;
+            case LayoutTiming.argument:
+                LayoutTiming.Run();
+                return;
+            case ShotProfile.argument:
+                ShotProfile.Run(args);
+                return;
+            case ShotTiming.argument:
+                ShotTiming.Run();
+                return;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

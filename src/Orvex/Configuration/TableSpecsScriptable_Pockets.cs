@@ -15,9 +15,10 @@ public partial class TableSpecsScriptable
         for (var i = 0; i < pockets.Length; i++)
         {
             var grid = pocketGrid[i];
-            var specs = i == 1 || i == 4 ? sidePocketSpecs : cornerPocketSpecs;
+            var specs = (i == 1 || i == 4 ? sidePocketSpecs : cornerPocketSpecs) ?? throw new InvalidOperationException(
+                $"The {table.tableType} table has pockets but no {(i == 1 || i == 4 ? "side" : "corner")} pocket specification.");
             var bearing = Math.Atan2(-grid.z, -grid.x);
-            pockets[i] = (specs ?? new PocketSpecs()).GetPocket(table, i, grid, bearing);
+            pockets[i] = specs.GetPocket(table, i, grid, bearing);
         }
         return pockets;
     }

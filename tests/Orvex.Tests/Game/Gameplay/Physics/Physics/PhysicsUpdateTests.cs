@@ -169,6 +169,31 @@ public class PhysicsUpdateTests
         Assert.Equal(dyadicStep, state.time);
     }
 
+    [Fact]
+    public void TwoMovingBallsMeetingAreReportedOnceForTheFirstMover()
+    {
+        // Each ball is the mover in its own search and the collider in the other's; both find the same time.
+        const double start = 1.0 / 32 + 1.0 / 256;
+        var state = TestTables.Layout(TestTables.Cloth(radii: dyadicRadius), (-start, 0.25), (start, 0.25));
+        Runs.Glide(state.balls[0]);
+        Runs.Glide(state.balls[1]);
+        state.balls[1].velocity = new Vector3d(-1, 0, 0);
+        state.balls[1].angularVelocity = new Vector3d(0, 0, -1 / dyadicRadius);
+        var parameters = new UpdateParameters { allowedCollisions = (int)CollisionType.Ball };
+        var log = new EventLog(parameters);
+
+        Physics.Update(state, dyadicStep, parameters);
+
+        Event[] expected =
+        [
+            new(EventKind.Pre, dyadicStep / 2, CollisionType.Ball, 0, 1, BallMotion.None),
+            new(EventKind.Audio, dyadicStep / 2, CollisionType.None, -1, -1, BallMotion.None),
+            new(EventKind.Post, dyadicStep / 2, CollisionType.Ball, 0, 1, BallMotion.None),
+        ];
+        AssertEvents(expected, log, 0);
+        Assert.Equal(dyadicStep / 2, state.time);
+    }
+
     [Theory]
     [InlineData(-0.25, 0.25 + lineOffset)]
     [InlineData(0.0, lineOffset)]

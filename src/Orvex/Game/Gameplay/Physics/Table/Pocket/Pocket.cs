@@ -36,10 +36,9 @@ public sealed class Pocket : Collidable, Intersectable
         pocketType = index == 1 || index == 4 ? PocketType.Side : PocketType.Corner;
         rotation = (int)Math.Round(index * 2 / 3.0, MidpointRounding.ToEven);
         pocketSpecs = SpecsOf(table, pocketType);
-        var specs = pocketSpecs;
         edge = new Edge(this);
-        plate = new Plate(this, specs.plateAngle);
-        net = new Net(this, bearing, specs.netAngles.Length);
+        plate = new Plate(this, pocketSpecs.plateAngle);
+        net = new Net(this, bearing, pocketSpecs.netAngles.Length);
         runner = new Runner(this);
     }
 
@@ -58,7 +57,7 @@ public sealed class Pocket : Collidable, Intersectable
     public void Resize()
     {
         var specs = pocketSpecs;
-        position = new Vector3d(Grid(specs.offset).x, 0, Grid(specs.offset).z);
+        position = Grid(specs.offset).xyz;
         radius = specs.radius;
         potPosition = Grid(specs.potOffset);
         var drop = Grid(specs.dropOffset);

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Kestrune.Orvex.Bench.Layouts;
+
+namespace Kestrune.Orvex.Bench.Shots;
+
+/// <summary>
+/// The plain run mode "profile NAME SECONDS": plays one stroke over and over for that long, for a sampling profiler
+/// attached from outside (for example perf with the runtime's perf map enabled). NAME is a layout of the layout file
+/// or one of "typical-pot", "nine-ball-break", "eight-ball-break", "snooker-break" and "candidates".
+/// </summary>
+public static class ShotProfile
+{
+    public const string argument = "profile";
+
+    public static void Run(string[] args)
+    {
+        var name = args.Length > 1 ? args[1] : "candidates";
+        var seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 10;
+        var play = Find(name);
+        var plays = 0;
+        var stopwatch = Stopwatch.StartNew();
+        while (stopwatch.Elapsed.TotalSeconds < seconds)
+        {
+            play();
+            plays++;
+        }
+        Console.WriteLine($"{name}: {plays} plays, {stopwatch.Elapsed.TotalMicroseconds / plays:0.0} µs each");
+    }
+
+    private static Action Find(string name)
+    {
+        switch (name)
+        {
+            case "typical-pot":
+                return BenchShots.TypicalPot().Play;
+            case "nine-ball-break":
+                return BenchShots.NineBallBreak().Play;
+            case "eight-ball-break":
+                return BenchShots.EightBallBreak().Play;
+            case "snooker-break":
+                return BenchShots.SnookerBreak().Play;
+            case "candidates":
+                var candidates = BenchShots.Candidates();
+                return () => candidates.PlayAll();
+            default:
+                var file = LayoutFile.Load();
+                return new LayoutScene(file, file.Find(name), BenchTables.Get(LayoutScene.tableType, LayoutScene.tableSize))
+                    .CreateShot().Play;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Kestrune.Orvex.Bench.Shots;
+
+/// <summary>
+/// Runs a stroke from its first motion to rest the way the shot driver does: the step repeated with the fixed step
+/// length until no ball moves on the table, then the balls in nets run down to their runners and queue places.
+/// Counts what the run produced; the counters and callbacks are made once, so a run allocates nothing.
+/// </summary>
+public sealed class ShotRun
+{
+    /// <summary>Ample for any stroke: a ball slowed by the cloth alone rests within a minute of table time.</summary>
+    public const int maxSteps = 1_000_000;
+
+    public readonly BallState ballState;
+    public readonly UpdateParameters updateParameters = new();
+
+    /// <summary>Events reported after they were applied, per bit of <see cref="CollisionType"/> (bit 0 is None).</summary>
+    public readonly int[] events = new int[CollisionKinds.count];
+
+    public int steps;
+    public int transitions;
+    public int sounds;
+
+    public ShotRun(BallState ballState)
+    {
+        this.ballState = ballState;
+        updateParameters.postCollisionNotifier = Count;
+        updateParameters.transitionNotifier = CountTransition;
+        updateParameters.audioNotifier = CountSound;
+    }
+
+    /// <summary>Steps the state, already set moving, until every ball on the table and in a net has stopped.</summary>
+    public void Run()
+    {
+        Array.Clear(events);
+        steps = 0;
+        transitions = 0;
+        sounds = 0;
+        while (ballState.isTable)
+        {
+            if (++steps > maxSteps)
+            {
+                throw new InvalidOperationException("the stroke did not come to rest within " + maxSteps + " steps");
+            }
+            Orvex.Physics.Update(ballState, Constants.timeStep, updateParameters);
+        }
+        CompleteNets();
+    }
+
+    private void CompleteNets()
+    {
+        foreach (var ball in ballState.balls)
+        {
+            if (ball.place != BallPlace.Net)
+            {
+                continue;
+            }
+            while (ball.motion != BallMotion.Stop)
+            {
+                SplinePhysics.Update(ball, ball.time + Constants.timeStep, updateParameters);
+            }
+            ballState.time = Math.Max(ballState.time, ball.time);
+        }
+    }
+
+    private void Count(Collision collision) => events[CollisionKinds.Index(collision.type)]++;
+
+    private void CountTransition(Transition transition) => transitions++;
+
+    private void CountSound(AudioStruct audio) => sounds++;
+}

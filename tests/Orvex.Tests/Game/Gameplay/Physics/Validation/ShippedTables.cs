@@ -1,0 +1,38 @@
+namespace Kestrune.Orvex.Tests.Validation;
+
+/// <summary>The shipped tables at their match sizes, built once from the shipped configuration.</summary>
+internal static class ShippedTables
+{
+    private static readonly Lock gate = new();
+    private static readonly Dictionary<TableType, Table> tables = [];
+
+    public static Table snooker => Get(TableType.Snooker, TableSize.Twelve);
+
+    public static Table pool => Get(TableType.US, TableSize.Nine);
+
+    private static Table Get(TableType tableType, TableSize tableSize)
+    {
+        lock (gate)
+        {
+            if (!tables.TryGetValue(tableType, out var table))
+            {
+                var previous = Assets.instance;
+                Assets.instance = Assets.LoadConfiguration();
+                try
+                {
+                    table = new Table(tableType);
+                }
+                finally
+                {
+                    Assets.instance = previous;
+                }
+                // Until the precomputed cushion table ships, build it here on every core, once.
+                table.cushionData ??= CushionCalculations.Calculate(CushionInputs.FromScriptable(table.tableScriptable),
+                    CushionCalculations.StandardDimensions(), Environment.ProcessorCount);
+                table.Resize(tableSize);
+                tables.Add(tableType, table);
+            }
+            return table;
+        }
+    }
+}
