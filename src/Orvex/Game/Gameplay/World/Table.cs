@@ -68,8 +68,7 @@ public sealed class Table : Intersectable
     public Table(TableType tableType) : this(Assets.GetTableScriptable(tableType) ??
         throw new InvalidOperationException($"No table configuration of type {tableType} is registered."))
     {
-        cushionData = CushionDataStore.Load(tableType.ToString(), CushionInputs.FromScriptable(tableScriptable),
-            CushionCalculations.StandardDimensions());
+        PrecomputedTables.Load(this);
     }
 
     /// <summary>The table a configuration describes, without any precomputed table. It has no size until resized.</summary>

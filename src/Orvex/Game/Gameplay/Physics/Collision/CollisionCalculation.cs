@@ -6,13 +6,13 @@ namespace Kestrune.Orvex;
 /// the shape; the fraction may lie outside 0..1 and the caller filters it.
 /// </summary>
 /// <remarks>
-/// The torus test solves its quartic in static work arrays allocated once, so the tests allocate nothing per
-/// call and are not re-entrant.
+/// The torus test solves its quartic in static work arrays allocated once per thread, so the tests allocate
+/// nothing per call and are not re-entrant; simulations on different threads (the table builders) do not meet.
 /// </remarks>
 public static class CollisionCalculation
 {
-    private static readonly double[] quarticCoefficients = new double[5];
-    private static readonly Complex[] quarticRoots = new Complex[4];
+    [ThreadStatic] private static double[]? quarticCoefficients;
+    [ThreadStatic] private static Complex[]? quarticRoots;
 
     /// <summary>
     /// The entry into a circle in the table plane; with isInside, the exit from it. Unless isInside, a chord
@@ -297,20 +297,21 @@ public static class CollisionCalculation
         var e = Vector3d.Dot(d, f);
         var g = f.x * f.x + f.z * f.z;
         var k = Vector3d.Dot(f, f) + ra2 - rb * rb;
-        var coefficients = quarticCoefficients;
+        var coefficients = quarticCoefficients ??= new double[5];
+        var roots = quarticRoots ??= new Complex[4];
         coefficients[0] = b * b;
         coefficients[1] = 4 * b * e;
         coefficients[2] = 4 * e * e + 2 * b * k - 4 * ra2 * a;
         coefficients[3] = 4 * e * k - 8 * ra2 * c;
         coefficients[4] = k * k - 4 * ra2 * g;
-        RealPolynomialRootFinder.FindRoots(coefficients, quarticRoots, out var numRoots);
+        RealPolynomialRootFinder.FindRoots(coefficients, roots, out var numRoots);
         for (var i = 0; i < numRoots; i++)
         {
-            if (quarticRoots[i].Imaginary != 0)
+            if (roots[i].Imaginary != 0)
             {
                 continue;
             }
-            var t = quarticRoots[i].Real;
+            var t = roots[i].Real;
             if (!(t >= 0 && t <= 1) || QuarticSlope(coefficients, t) >= 0)
             {
                 continue;

@@ -164,6 +164,24 @@ public sealed class BallData : Compressible
     }
 
     /// <summary>
+    /// The velocity a cue ball struck without spin must start with to meet the object ball at
+    /// <paramref name="objectBallPosition"/> (relative to the cue ball) so that it leaves with
+    /// <paramref name="objectBallVelocity"/>.
+    /// </summary>
+    public Vector2d PreImpactStunVelocity(Ball cueBall, Vector2d objectBallPosition, Vector2d objectBallVelocity)
+    {
+        var speed = objectBallVelocity.magnitude;
+        if (!(speed > 0))
+        {
+            return Vector2d.zero;
+        }
+        PreImpact(out var direction, out var distance, out var cueBallSpeed, objectBallPosition,
+            objectBallVelocity / speed, speed);
+        var movement = new BallMovement { velocity = cueBallSpeed, distance = distance };
+        return direction * movement.InitialStun(cueBall.ballState.table, cueBall).velocity;
+    }
+
+    /// <summary>
     /// The stored impact position and arrival direction at fractional cut index <paramref name="index"/> of row
     /// [i, j], interpolated linearly (the direction is not renormalised); a negative index is the mirror cut to
     /// the other side, and an index beyond the grazing cut gives the grazing cut.

@@ -5,16 +5,16 @@ namespace Kestrune.Orvex;
 
 /// <summary>
 /// Where a table type's cushion table lives: read from the resource "Table/" + type name +
-/// "/Data/CushionData", and written, when it had to be built, to the application's data folder +
-/// "/Resources/Table/" + type name + "/Data/CushionData.bytes". A file that is damaged, of another
+/// "/Data/CushionData", then from the same path under "Resources" in the per-user data folder, where a table
+/// that had to be built is written (the install folder may be read-only). A file that is damaged, of another
 /// version, on other axes or built from other inputs counts as missing: it is rebuilt and replaced whole.
 /// </summary>
 public static class CushionDataStore
 {
     public static string ResourcePath(string tableTypeName) => "Table/" + tableTypeName + "/Data/CushionData";
 
-    public static string FilePath(string tableTypeName) =>
-        Storage.applicationDataPath + "/Resources/" + ResourcePath(tableTypeName) + ".bytes";
+    /// <summary>The per-user file a built cushion table is written to.</summary>
+    public static string FilePath(string tableTypeName) => TableDataStore.CachePath(tableTypeName, "CushionData");
 
     /// <summary>The stored table fit for this table's ball sizes and coefficients, or null.</summary>
     public static CushionData? Load(Table table) =>
@@ -34,7 +34,12 @@ public static class CushionDataStore
     public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
     {
         var path = ResourcePath(tableTypeName);
-        var bytes = Resources.LoadBytes(path);
+        return Read(path, Resources.LoadBytes(path), inputs, dimensions)
+            ?? Read(FilePath(tableTypeName), Storage.fileSystem.ReadAllBytes(FilePath(tableTypeName)), inputs, dimensions);
+    }
+
+    private static CushionData? Read(string path, byte[]? bytes, CushionInputs inputs, Dimension[] dimensions)
+    {
         if (bytes == null)
         {
             return null;
@@ -52,7 +57,7 @@ public static class CushionDataStore
         }
         if (data == null)
         {
-            Log.Warning("Cushion table \"" + path + "\" is unusable (" + problem + "); it will be rebuilt");
+            Log.Warning("Cushion table \"" + path + "\" is unusable (" + problem + ")");
         }
         return data;
     }

@@ -19,6 +19,16 @@ public static class TableDataInputs
 
     private static readonly string[] ignoredSpecs = ["tableSizes", "slateExcess"];
 
+    /// <summary>The hash of a table's configuration with the ball set the registry holds for its type.</summary>
+    public static ulong Hash(Table table) => Hash(table.tableScriptable, Assets.GetBallsScriptable(table.tableType));
+
+    /// <summary>The hash of a table configuration with its ball set: the ball-ball table strikes balls 1 and 0.</summary>
+    public static ulong Hash(TableScriptable tableScriptable, BallsScriptable? ballsScriptable)
+    {
+        var sizes = ballsScriptable?.sizes ?? [];
+        return Hash(tableScriptable, sizes.Length > 0 ? sizes[0] : 0, sizes.Length > 1 ? sizes[1] : 0);
+    }
+
     /// <summary>The hash of a configuration for a cue ball and an object ball of these size indices.</summary>
     public static ulong Hash(TableScriptable tableScriptable, int cueBallSize, int objectBallSize)
     {

@@ -112,6 +112,21 @@ public sealed class BallCalculationsTests
         Assert.Equal(1, target.velocity.magnitude / 1.5, 2e-3);
     }
 
+    [Fact]
+    public void StunVelocityArrivesAtTheContactWithTheSpeedTheTableAsks()
+    {
+        // Full ball from 1 m: the cue ball struck without spin must arrive at the object ball at the speed
+        // that leaves it at 1 m/s, and is aimed straight at it.
+        var state = TestTables.Layout(TestTables.Cloth(), (0, 0));
+        var velocity = snooker.PreImpactStunVelocity(state.balls[0], new Vector2d(1, 0), new Vector2d(1, 0));
+        Assert.Equal(0, velocity.z, 12);
+        snooker.PreImpact(out _, out var distance, out var arrival, new Vector2d(1, 0), new Vector2d(1, 0), 1);
+        var expected = new BallMovement { velocity = arrival, distance = distance }.InitialStun(state.table, state.balls[0]);
+        Assert.Equal(expected.velocity, velocity.x, 12);
+        Assert.True(velocity.x > arrival);
+        Assert.Equal(Vector2d.zero, snooker.PreImpactStunVelocity(state.balls[0], new Vector2d(1, 0), Vector2d.zero));
+    }
+
     [Theory]
     [InlineData(TableType.Snooker)]
     [InlineData(TableType.US)]

@@ -15,6 +15,7 @@ public sealed class CushionDataStoreTests : IDisposable
     private readonly IFileSystem oldResources = Resources.fileSystem;
     private readonly string oldRoot = Resources.root;
     private readonly string oldApplication = Storage.applicationDataPath;
+    private readonly string oldPersistent = Storage.persistentDataPath;
     private readonly bool oldConsole = Log.isConsoleEnabled;
     private readonly List<string> warnings = [];
 
@@ -23,6 +24,7 @@ public sealed class CushionDataStoreTests : IDisposable
         Storage.fileSystem = files;
         Resources.fileSystem = files;
         Storage.applicationDataPath = "/game";
+        Storage.persistentDataPath = "/home/player";
         Resources.root = "/game/Resources";
         Log.isConsoleEnabled = false;
         Log.MessageReceived += Record;
@@ -35,14 +37,15 @@ public sealed class CushionDataStoreTests : IDisposable
         Storage.fileSystem = oldStorage;
         Resources.fileSystem = oldResources;
         Storage.applicationDataPath = oldApplication;
+        Storage.persistentDataPath = oldPersistent;
         Resources.root = oldRoot;
     }
 
     [Fact]
-    public void MissingTableIsBuiltAndWrittenWhereTheResourceIsRead()
+    public void MissingTableIsBuiltAndWrittenToTheUserFolderWhereItIsReadAgain()
     {
         var built = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
-        Assert.Equal(["/game/Resources/Table/Snooker/Data/CushionData.bytes"], files.paths);
+        Assert.Equal(["/home/player/Resources/Table/Snooker/Data/CushionData.bytes"], files.paths);
         var loaded = CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes);
         Assert.NotNull(loaded);
         Assert.Equal(built.velocityZ, loaded.velocityZ);

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Kestrune.Platform;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Gives a table whatever precomputed tables it lacks, as a match does when it is built: the cushion table, the
+/// pot table when the table has pockets, then the ball-ball table, in that order (the pot table's test shots
+/// rebound through the cushion table). Each one built is written to the per-user data folder, where the next
+/// run finds it.
+/// </summary>
+public static class PrecomputedTables
+{
+    /// <summary>Reads the stored tables fit for the table's configuration and the registry's ball set of its type.</summary>
+    public static void Load(Table table) => Load(table, TableDataInputs.Hash(table));
+
+    /// <summary>Reads the stored tables built from the configuration of that hash; those missing or unfit stay absent.</summary>
+    public static void Load(Table table, ulong configurationHash)
+    {
+        var tableTypeName = table.tableType.ToString();
+        table.cushionData = CushionDataStore.Load(tableTypeName, CushionInputs.FromScriptable(table.tableScriptable),
+            CushionCalculations.StandardDimensions());
+        table.ballData = BallDataStore.Load(tableTypeName, configurationHash);
+        if (table.tableScriptable.tableSpecsScriptable.isPockets)
+        {
+            table.pocketData = PocketDataStore.Load(tableTypeName, configurationHash);
+        }
+    }
+
+    /// <summary>The hash of the table's configuration with this ball set.</summary>
+    public static ulong Hash(Table table, Balls balls) =>
+        TableDataInputs.Hash(table.tableScriptable, balls.sizes[0], balls.sizes.Length > 1 ? balls.sizes[1] : 0);
+
+    public static void Prepare(Table table, Balls balls)
+    {
+        CushionDataStore.Prepare(table);
+        var tableTypeName = table.tableType.ToString();
+        var hash = Hash(table, balls);
+        if (table.pockets.Length > 0 && table.pocketData == null)
+        {
+            table.pocketData = Built("Pot table of " + tableTypeName, () => PocketCalculations.Calculate(table));
+            PocketDataStore.Save(tableTypeName, hash, table.pocketData);
+        }
+        if (table.ballData == null)
+        {
+            table.ballData = Built("Ball-ball table of " + tableTypeName, () => BallCalculations.Calculate(table, balls));
+            BallDataStore.Save(tableTypeName, hash, table.ballData);
+        }
+    }
+
+    private static T Built<T>(string description, Func<T> build)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var data = build();
+        Log.Warning(description + " was missing and has been built, in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
+        return data;
+    }
+}

@@ -1,0 +1,41 @@
+using Kestrune.Orvex.Tests.Game.Gameplay.World;
+
+namespace Kestrune.Orvex.Tests;
+
+/// <summary>The shipped precomputed tables, read straight from the output folder.</summary>
+internal static class ShippedTableData
+{
+    public static string Path(TableType tableType, string fileName) =>
+        System.IO.Path.Combine(AppContext.BaseDirectory, "Resources", "Table", tableType.ToString(), "Data", fileName);
+
+    public static BallsScriptable Balls(TableType tableType) =>
+        BallsScriptable.Load(BallsScriptable.ResourcePath(tableType));
+
+    public static ulong Hash(TableType tableType) =>
+        TableDataInputs.Hash(ShippedTables.Scriptable(tableType), Balls(tableType));
+
+    public static TableSize FirstSize(TableType tableType) =>
+        ShippedTables.Scriptable(tableType).tableSpecsScriptable.tableSizes[0].tableSize;
+
+    /// <summary>A table of the type at a size with its shipped cushion and pot tables.</summary>
+    public static Table Table(TableType tableType, TableSize size)
+    {
+        var table = ShippedTables.Build(tableType, size);
+        table.cushionData = CushionDataFormat.Read(File.ReadAllBytes(Path(tableType, "CushionData.bytes")), out _);
+        if (table.pockets.Length > 0)
+        {
+            table.pocketData = Read<PocketData>(tableType, PocketDataStore.name, PocketDataStore.magic, PocketDataStore.version);
+        }
+        table.ballData = Read<BallData>(tableType, BallDataStore.name, BallDataStore.magic, BallDataStore.version);
+        return table;
+    }
+
+    public static T Read<T>(TableType tableType, string name, uint magic, int version) where T : Compressible, new()
+    {
+        var record = new T();
+        var isRead = TableDataFile.Read(File.ReadAllBytes(Path(tableType, name + ".bytes")), magic, version, Hash(tableType),
+            record, out var problem);
+        Assert.True(isRead, problem);
+        return record;
+    }
+}
