@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune.Orvex;
 
 /// <summary>The axis-aligned box swept by a ball centre during one step.</summary>
@@ -6,6 +8,8 @@ public struct BallExtents
     public Vector3d min;
     public Vector3d max;
 
+    // Run for every ball pair, side and pocket of every step: inlined so the broad phase costs a few comparisons.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Calculate(Vector3d position1, Vector3d position2)
     {
         min = new Vector3d(Math.Min(position1.x, position2.x), Math.Min(position1.y, position2.y), Math.Min(position1.z, position2.z));
@@ -13,12 +17,14 @@ public struct BallExtents
     }
 
     /// <summary>Whether the box overlaps the cube of half-size radius about the point, strictly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Intersects(Vector3d position, double radius) =>
         min.x < position.x + radius && max.x > position.x - radius &&
         min.y < position.y + radius && max.y > position.y - radius &&
         min.z < position.z + radius && max.z > position.z - radius;
 
     /// <summary>Whether the box overlaps the other box grown by radius, strictly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool Intersects(in BallExtents other, double radius) =>
         min.x < other.max.x + radius && max.x > other.min.x - radius &&
         min.y < other.max.y + radius && max.y > other.min.y - radius &&
