@@ -5,6 +5,7 @@ namespace Kestrune.Orvex.Bench.Layouts;
 
 /// <summary>The five layouts of the layout file on the nine-foot US table, each from the strike to rest.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LayoutBench
 {
     private BenchShot shot = null!;

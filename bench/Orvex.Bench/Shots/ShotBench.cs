@@ -7,6 +7,7 @@ namespace Kestrune.Orvex.Bench.Shots;
 /// pot 100 µs, a pool break 1.5 ms, a snooker break 2 ms, 20 candidate strokes 3 ms, and 0 B allocated.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class ShotBench
 {
     private BenchShot typicalPot = null!;
