@@ -94,6 +94,35 @@ public sealed class CueTests
         Assert.InRange(Math.Abs(ball.position.z), 0, 1e-12);
     }
 
+    [Theory]
+    [InlineData(0.4, 1)]
+    [InlineData(-0.4, -1)]
+    public void TopSpinFollowsAndBackSpinDrawsInAFullSimulation(double top, int side)
+    {
+        // Half a metre from a full-ball contact on a 12 ft table, at a gentle pace: the cue ball ends beyond the
+        // object ball's spot with top spin and back behind the contact with back spin.
+        var table = ShippedTableData.Table(TableType.Snooker, TableSize.Twelve);
+        var state = new BallState(2);
+        state.SetTable(table);
+        var positions = new[] { new Vector2d(-0.5, 0), new Vector2d(0, 0) };
+        for (var i = 0; i < 2; i++)
+        {
+            state.balls[i].place = BallPlace.Table;
+            state.balls[i].motion = BallMotion.Stop;
+            state.balls[i].SetPosition2d(positions[i]);
+        }
+        var updateParameters = new UpdateParameters();
+        Snooker().ResolveCollision(state.balls[0], Stroke(0, 2, 0, top), updateParameters);
+        for (var step = 0; step < 3600 && state.isTable; step++)
+        {
+            Orvex.Physics.Update(state, Constants.timeStep, updateParameters);
+        }
+        Assert.False(state.isTable);
+        var cueBall = state.balls[0].position.x;
+        Assert.True(side > 0 ? cueBall > 0.1 : cueBall < -2 * r - 0.1, $"cue ball came to rest at x = {cueBall}");
+        Assert.True(Vector2d.Dst(state.balls[1].position, Vector2d.zero) > 0.3 || state.balls[1].place != BallPlace.Table);
+    }
+
     [Fact]
     public void ElevatedStrikeBouncesOffTheSlateAndSpinsTheBallSideways()
     {
