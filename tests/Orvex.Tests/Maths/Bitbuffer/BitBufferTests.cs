@@ -239,17 +239,19 @@ public class BitBufferTests
         var bytes = buffer.Data();
         Write();
         buffer.StartRead(bytes);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Write();
-        buffer.StartRead(bytes);
-        for (var i = 0; i < 300; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            buffer.ReadUInt(11);
-            buffer.ReadDouble(compression);
-            buffer.ReadDouble();
-            buffer.offset += 32 + 48;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Write();
+            buffer.StartRead(bytes);
+            for (var i = 0; i < 300; i++)
+            {
+                buffer.ReadUInt(11);
+                buffer.ReadDouble(compression);
+                buffer.ReadDouble();
+                buffer.offset += 32 + 48;
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

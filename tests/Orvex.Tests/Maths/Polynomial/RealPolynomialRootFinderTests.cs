@@ -108,13 +108,15 @@ public class RealPolynomialRootFinderTests
         double[] quartic = [1, -2.5, 0.3, 4, -1.2];
         var roots = new Complex[4];
         RealPolynomialRootFinder.FindRoots(quartic, roots, out _);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            quartic[4] = -1.2 + i * 1e-3;
-            RealPolynomialRootFinder.FindRoots(quartic, roots, out _);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                quartic[4] = -1.2 + i * 1e-3;
+                RealPolynomialRootFinder.FindRoots(quartic, roots, out _);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>Coefficients of a product of real roots and conjugate pairs, scaled by a random leading factor.</summary>

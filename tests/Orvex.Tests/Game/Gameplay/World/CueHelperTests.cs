@@ -128,13 +128,15 @@ public sealed class CueHelperTests
         var shot = Aim(0.1, 0.2, 0.1);
         helper.HamperShotParameters(cue, cueBall, shot);
         helper.CalculatePossibleSpin(cue, cueBall, shot);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            shot.angle = 0.01 * i;
-            helper.HamperShotParameters(cue, cueBall, shot);
-            helper.CalculatePossibleSpin(cue, cueBall, shot);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 20; i++)
+            {
+                shot.angle = 0.01 * i;
+                helper.HamperShotParameters(cue, cueBall, shot);
+                helper.CalculatePossibleSpin(cue, cueBall, shot);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

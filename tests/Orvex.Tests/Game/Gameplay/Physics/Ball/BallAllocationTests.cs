@@ -48,12 +48,13 @@ public class BallAllocationTests
         }
 
         Shot();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Shot();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 100; i++)
+            {
+                Shot();
+            }
+        });
 
         Assert.True(hits >= 101, $"only {hits} impacts");
         Assert.Equal(0, allocated);

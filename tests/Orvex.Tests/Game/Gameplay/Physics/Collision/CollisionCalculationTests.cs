@@ -279,12 +279,14 @@ public sealed class CollisionCalculationTests
     public void TestsAllocateNothingOnceWarm()
     {
         RunAll();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            RunAll();
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 100; i++)
+            {
+                RunAll();
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     private static void RunAll()

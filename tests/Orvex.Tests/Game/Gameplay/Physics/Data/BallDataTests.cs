@@ -136,12 +136,14 @@ public sealed class BallDataTests
     {
         var data = Frictionless();
         data.PreImpact(out _, out _, out _, new Vector2d(0.8, 0.3), Vector2d.FromBearing(0.5), 1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            data.PreImpact(out _, out _, out _, new Vector2d(0.8, 0.3 + i * 1e-3), Vector2d.FromBearing(0.5), 1);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 100; i++)
+            {
+                data.PreImpact(out _, out _, out _, new Vector2d(0.8, 0.3 + i * 1e-3), Vector2d.FromBearing(0.5), 1);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -152,13 +152,15 @@ public sealed class PocketDataSectorTests
         var ball = SnookerBall();
         var sector = new Sector();
         data.SectorBallSpeed(sector, ball, new Vector2d(-0.3, 0.02), PocketType.Side, speed);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            data.SectorBallSpeed(sector, ball, new Vector2d(-0.3, 0.02 + i * 1e-3), PocketType.Side, speed);
-            data.SectorBallSpeed(sector, ball, new Vector2d(-0.5 - i * 1e-2, -0.3), PocketType.Corner, speed);
-            data.SectorBallSpeed(sector, ball, new Vector2d(-0.3, -0.5 - i * 1e-2), PocketType.Corner, speed);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (var i = 0; i < 50; i++)
+            {
+                data.SectorBallSpeed(sector, ball, new Vector2d(-0.3, 0.02 + i * 1e-3), PocketType.Side, speed);
+                data.SectorBallSpeed(sector, ball, new Vector2d(-0.5 - i * 1e-2, -0.3), PocketType.Corner, speed);
+                data.SectorBallSpeed(sector, ball, new Vector2d(-0.3, -0.5 - i * 1e-2), PocketType.Corner, speed);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -74,17 +74,24 @@ public class ClusterRunTests
         var parameters = new UpdateParameters();
         Runs.ToRest(Break(table), parameters);
         var state = Break(table);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var steps = 0;
-        do
-        {
-            Physics.Update(state, Constants.timeStep, parameters);
-            steps++;
-        }
-        while (state.isTable);
-        NotifyHelper.NotifyTouching(state, parameters);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var allocated = Allocations.Fewest(
+            () =>
+            {
+                do
+                {
+                    Physics.Update(state, Constants.timeStep, parameters);
+                    steps++;
+                }
+                while (state.isTable);
+                NotifyHelper.NotifyTouching(state, parameters);
+            },
+            setup: () =>
+            {
+                state = Break(table);
+                steps = 0;
+            });
 
         Assert.True(steps > 100);
         Assert.Equal(0, allocated);

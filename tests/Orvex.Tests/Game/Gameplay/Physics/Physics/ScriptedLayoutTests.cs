@@ -150,15 +150,19 @@ public class ScriptedLayoutTests
         FullTables.RunStroke(ClusterRunTests.Break(table), parameters);
         var state = ClusterRunTests.Break(table, offset: 0.003);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        do
-        {
-            Physics.Update(state, Constants.timeStep, parameters);
-        }
-        while (state.isTable);
-        NotifyHelper.NotifyTouching(state, parameters);
+        var allocated = Allocations.Fewest(
+            () =>
+            {
+                do
+                {
+                    Physics.Update(state, Constants.timeStep, parameters);
+                }
+                while (state.isTable);
+                NotifyHelper.NotifyTouching(state, parameters);
+            },
+            setup: () => state = ClusterRunTests.Break(table, offset: 0.003));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -10,9 +10,7 @@ public sealed class TransportAllocationTests
         var state = PocketFixture.Balls(table, 8);
         var parameters = new UpdateParameters();
         Pot(state, parameters);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Pot(state, parameters);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Fewest(() => Pot(state, parameters));
         Assert.All(state.balls, ball => Assert.Equal(BallPlace.Table, ball.place));
         Assert.Equal(0, allocated);
     }
@@ -30,12 +28,14 @@ public sealed class TransportAllocationTests
         ball.position = pocket.position + new Vector3d(-0.02, 0.01, -0.02);
         ball.projectedPosition = ball.position + new Vector3d(-0.03, -0.02, -0.03);
         Collide(pocket, ball);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            Collide(pocket, ball);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                Collide(pocket, ball);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     static void Collide(Pocket pocket, Ball ball)

@@ -91,6 +91,17 @@ public sealed class Edge : Collidable
         var inwards = new Vector3d(centre.x - p.x, 0, centre.z - p.z).normalized;
         var edgePoint = centre - rimRadius * inwards;
         var normal = (p - edgePoint).normalized;
+        double into = Vector3d.Dot(normal, v);
+        if (into < g * dt)
+        {
+            // Driven into the rim faster than gravity alone presses it (a jaw or another ball pushing it down): the
+            // rim answers as an impact, the slate response without friction. Keeping the ball on the edge below only
+            // holds a ball resting on it; a faster one would pass through the rim's corner within the step and come
+            // out under the cloth, outside the mouth.
+            double restitution = pocket.table.tableScriptable.physicsSpecsScriptable.rBallSurface;
+            v -= (1 + restitution) * into * normal;
+            ball.velocity = v;
+        }
         var travel = (v + (dt / 2) * g * Vector3d.up).normalized;
         if (Vector3d.Dot(normal, travel) > 0.1 || !sector.IsPointInside(p.xz))
         {
