@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kestrune.Orvex;
 
 /// <summary>Finds the earliest collision of a step and applies it.</summary>
@@ -5,6 +7,10 @@ public static class CollisionHelper
 {
     /// <summary>The one fade collider of the aiming guide, shared by every simulation (they never interleave).</summary>
     public static readonly FadeCollider fadeCollider = new();
+
+    // The broad phase's boxes, laid out again at every search; one set a thread, as the table builders run
+    // simulations side by side.
+    [ThreadStatic] private static BallBoxes? ballBoxes;
 
     /// <summary>
     /// The earliest collision of any moving table ball before the state's projected time; a collider replaces the
@@ -15,6 +21,17 @@ public static class CollisionHelper
     {
         Collision result = new(ballState.projectedTime, CollisionType.None, -1, -1);
         Ball[] balls = ballState.balls;
+        BallBoxes? boxes = null;
+        if (balls.Length <= BallBoxes.maxBalls && updateParameters.IsAllowed(CollisionType.Ball))
+        {
+            boxes = ballBoxes ??= new BallBoxes();
+            boxes.Set(balls);
+            if (!boxes.isOneSize)
+            {
+                boxes = null;
+            }
+        }
+
         for (int i = 0; i < balls.Length; i++)
         {
             Ball ball = balls[i];
@@ -23,7 +40,7 @@ public static class CollisionHelper
                 continue;
             }
 
-            result = BallCollision(ballState, ball, result, updateParameters);
+            result = BallCollision(ballState, boxes, i, ball, result, updateParameters);
         }
 
         return result;
@@ -39,10 +56,15 @@ public static class CollisionHelper
         updateParameters.postCollisionNotifier(collision);
     }
 
-    private static Collision BallCollision(BallState ballState, Ball ball, Collision result, UpdateParameters updateParameters)
+    private static Collision BallCollision(BallState ballState, BallBoxes? boxes, int index, Ball ball, Collision result,
+        UpdateParameters updateParameters)
     {
         Table table = ballState.table;
-        if (updateParameters.IsAllowed(CollisionType.Ball))
+        if (boxes != null)
+        {
+            result = OtherBallsCollision(boxes, ballState.balls, index, ball, result);
+        }
+        else if (updateParameters.IsAllowed(CollisionType.Ball))
         {
             result = OtherBallsCollision(ballState.balls, ball, result);
         }
@@ -73,6 +95,20 @@ public static class CollisionHelper
             }
 
             result = other.Collision(result, ball);
+        }
+
+        return result;
+    }
+
+    // The balls whose boxes pass the broad phase, in index order, as the plain scan below visits them.
+    private static Collision OtherBallsCollision(BallBoxes boxes, Ball[] balls, int index, Ball ball, Collision result)
+    {
+        ulong candidates = boxes.Overlaps(ball.extents, ball.ballSize.ballRadius[boxes.size]) & ~(1UL << index);
+        while (candidates != 0)
+        {
+            int i = BitOperations.TrailingZeroCount(candidates);
+            candidates &= candidates - 1;
+            result = balls[i].Collision(result, ball);
         }
 
         return result;

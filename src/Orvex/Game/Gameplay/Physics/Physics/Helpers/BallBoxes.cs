@@ -1,0 +1,121 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The broad phase of the ball pairs: every table ball's swept box (its position for a ball at rest) laid out
+/// coordinate by coordinate, so one moving ball's box is tested against four others at a time. The tests are the
+/// very comparisons of <see cref="BallExtents.Intersects(in BallExtents, double)"/> and
+/// <see cref="BallExtents.Intersects(Vector3d, double)"/>, so the same pairs pass.
+/// </summary>
+internal sealed class BallBoxes
+{
+    /// <summary>The bit masks hold one ball a bit.</summary>
+    public const int maxBalls = 64;
+
+    private const int width = 4;
+
+    // Six rows of stride values each: min x, max x, min y, max y, min z, max z.
+    private double[] boxes = [];
+    private int stride;
+    private int count;
+
+    // Bit i set: ball i lies on the table.
+    private ulong tableMask;
+
+    /// <summary>Every table ball shares one size, so one contact distance serves every pair.</summary>
+    public bool isOneSize;
+
+    /// <summary>The size index of the table balls when <see cref="isOneSize"/>.</summary>
+    public int size;
+
+    /// <summary>Lays out the boxes of the state's table balls as they stand.</summary>
+    public void Set(Ball[] balls)
+    {
+        count = balls.Length;
+        Reserve((count + width - 1) / width * width);
+        ref double row = ref MemoryMarshal.GetArrayDataReference(boxes);
+        isOneSize = true;
+        size = -1;
+        tableMask = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Ball ball = balls[i];
+            if (ball.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            tableMask |= 1UL << i;
+            if (size != ball.size)
+            {
+                isOneSize = size == -1;
+                size = ball.size;
+            }
+
+            if (CollisionHelper.IsMoving(ball))
+            {
+                SetBox(ref Unsafe.Add(ref row, i), ball.extents.min, ball.extents.max);
+            }
+            else
+            {
+                SetBox(ref Unsafe.Add(ref row, i), ball.position, ball.position);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Bit j set: table ball j's box, grown by <paramref name="contact"/>, overlaps <paramref name="extents"/>
+    /// strictly.
+    /// </summary>
+    public ulong Overlaps(in BallExtents extents, double contact)
+    {
+        Vector256<double> grow = Vector256.Create(contact);
+        Vector256<double> ballMinX = Vector256.Create(extents.min.x);
+        Vector256<double> ballMaxX = Vector256.Create(extents.max.x);
+        Vector256<double> ballMinY = Vector256.Create(extents.min.y);
+        Vector256<double> ballMaxY = Vector256.Create(extents.max.y);
+        Vector256<double> ballMinZ = Vector256.Create(extents.min.z);
+        Vector256<double> ballMaxZ = Vector256.Create(extents.max.z);
+        ref double row = ref MemoryMarshal.GetArrayDataReference(boxes);
+        nuint rowLength = (nuint)stride;
+        ulong mask = 0;
+        for (int i = 0; i < count; i += width)
+        {
+            ref double at = ref Unsafe.Add(ref row, i);
+            Vector256<double> overlap =
+                Vector256.LessThan(ballMinX, Vector256.LoadUnsafe(ref at, rowLength) + grow) &
+                Vector256.GreaterThan(ballMaxX, Vector256.LoadUnsafe(ref at) - grow) &
+                Vector256.LessThan(ballMinY, Vector256.LoadUnsafe(ref at, 3 * rowLength) + grow) &
+                Vector256.GreaterThan(ballMaxY, Vector256.LoadUnsafe(ref at, 2 * rowLength) - grow) &
+                Vector256.LessThan(ballMinZ, Vector256.LoadUnsafe(ref at, 5 * rowLength) + grow) &
+                Vector256.GreaterThan(ballMaxZ, Vector256.LoadUnsafe(ref at, 4 * rowLength) - grow);
+            mask |= (ulong)overlap.ExtractMostSignificantBits() << i;
+        }
+
+        return mask & tableMask;
+    }
+
+    private void Reserve(int length)
+    {
+        if (stride == length)
+        {
+            return;
+        }
+
+        stride = length;
+        boxes = new double[6 * length];
+    }
+
+    private void SetBox(ref double at, Vector3d min, Vector3d max)
+    {
+        at = min.x;
+        Unsafe.Add(ref at, stride) = max.x;
+        Unsafe.Add(ref at, 2 * stride) = min.y;
+        Unsafe.Add(ref at, 3 * stride) = max.y;
+        Unsafe.Add(ref at, 4 * stride) = min.z;
+        Unsafe.Add(ref at, 5 * stride) = max.z;
+    }
+}
