@@ -1,6 +1,9 @@
 namespace Kestrune.Orvex.Bench.Shots;
 
-/// <summary>Candidate strokes from one layout, played one after another on one working state, as a search does.</summary>
+/// <summary>
+/// Candidate strokes from one layout, played one after another on one working state as the computer opponent's search
+/// plays them: trial runs (<see cref="UpdateParameters.isAITest"/>) that end when nothing moves on the table.
+/// </summary>
 public sealed class CandidateShots
 {
     public readonly BenchShot shot;
@@ -10,6 +13,9 @@ public sealed class CandidateShots
     {
         this.shot = shot;
         this.velocities = velocities;
+        // A trial stroke, as the computer opponent plays it: run until nothing moves on the table.
+        shot.run.updateParameters.isAITest = true;
+        shot.run.isCompleteNets = false;
     }
 
     /// <summary>The fingerprints of every candidate's result combined (see <see cref="BenchShot.Fingerprint"/>).</summary>

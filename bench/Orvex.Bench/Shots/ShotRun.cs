@@ -2,7 +2,8 @@ namespace Kestrune.Orvex.Bench.Shots;
 
 /// <summary>
 /// Runs a stroke from its first motion to rest the way the shot driver does: the step repeated with the fixed step
-/// length until no ball moves on the table, then the balls in nets run down to their runners and queue places.
+/// length until no ball moves on the table, then (unless it is a trial stroke) the balls in nets run down to their
+/// runners and queue places.
 /// Counts what the run produced; the counters and callbacks are made once, so a run allocates nothing.
 /// </summary>
 public sealed class ShotRun
@@ -15,6 +16,12 @@ public sealed class ShotRun
 
     /// <summary>Events reported after they were applied, per bit of <see cref="CollisionType"/> (bit 0 is None).</summary>
     public readonly int[] events = new int[CollisionKinds.count];
+
+    /// <summary>
+    /// Whether the balls in nets are run down to their runners once the table is at rest, as the shot driver does;
+    /// the computer opponent's trial strokes stop when nothing moves on the table.
+    /// </summary>
+    public bool isCompleteNets = true;
 
     public int steps;
     public int transitions;
@@ -43,7 +50,10 @@ public sealed class ShotRun
             }
             Orvex.Physics.Update(ballState, Constants.timeStep, updateParameters);
         }
-        CompleteNets();
+        if (isCompleteNets)
+        {
+            CompleteNets();
+        }
     }
 
     private void CompleteNets()

@@ -89,6 +89,11 @@ public static class CollisionHelper
 
     private static Collision CushionCollision(Table table, Ball ball, Collision result)
     {
+        if (IsClearOfSides(table, ball))
+        {
+            return result;
+        }
+
         Side[] sides = table.sides;
         for (int i = 0; i < sides.Length; i++)
         {
@@ -106,6 +111,17 @@ public static class CollisionHelper
         }
 
         return result;
+    }
+
+    // The first test of every side's reach (Side.CanCollide), for all four at once: a box that stays more than a
+    // radius short of every nose line reaches no side, so most steps skip the four tests.
+    private static bool IsClearOfSides(Table table, Ball ball)
+    {
+        BallExtents extents = ball.extents;
+        Vector2d playSize = table.playSize;
+        double reach = -ball.radius;
+        return extents.max.x - playSize.x < reach && -extents.min.x - playSize.x < reach &&
+            extents.max.z - playSize.z < reach && -extents.min.z - playSize.z < reach;
     }
 
     private static Collision OpenTableCollision(Table table, Ball ball, Collision result, UpdateParameters updateParameters)
