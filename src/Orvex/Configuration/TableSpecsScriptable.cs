@@ -71,6 +71,37 @@ public partial class TableSpecsScriptable : IValidatable
             validator.Child(nameof(cornerPocketSpecs), cornerPocketSpecs);
             validator.Child(nameof(sidePocketSpecs), sidePocketSpecs);
             validator.Child(nameof(runnerSpecs), runnerSpecs);
+            ValidateBackWalls(validator, nameof(cornerPocketSpecs), cornerPocketSpecs);
+            ValidateBackWalls(validator, nameof(sidePocketSpecs), sidePocketSpecs);
+        }
+    }
+
+    /// <summary>
+    /// The net walls behind the mouth (more than a quarter turn from the pocket's bearing) must catch a ball at
+    /// the highest a ball in a pocket can be, its centre at cloth height: a wall whose top, raised by the wall's
+    /// tilt over the ball's radius, lies lower lets balls fly over the back of the pocket and fall for ever.
+    /// </summary>
+    private void ValidateBackWalls(ConfigurationValidator validator, string field, PocketSpecs? specs)
+    {
+        if (specs == null)
+        {
+            return;
+        }
+        var n = specs.netHeights.Length;
+        for (var i = 0; i < n; i++)
+        {
+            if (2 * i + 1 <= n)
+            {
+                continue;
+            }
+            foreach (var r in ballRadius)
+            {
+                var reach = specs.netHeights[i] + Math.Sin(specs.netAngles[i]) * r;
+                validator.Check(reach >= r, $"{field}.{nameof(PocketSpecs.netHeights)}[{i}]",
+                    $"{ConfigurationValidator.Format(specs.netHeights[i])} is too low for a back net wall: a ball of " +
+                    $"radius {ConfigurationValidator.Format(r)} at cloth height would pass over it (it must be at least " +
+                    $"{ConfigurationValidator.Format(r * (1 - Math.Sin(specs.netAngles[i])))})");
+            }
         }
     }
 

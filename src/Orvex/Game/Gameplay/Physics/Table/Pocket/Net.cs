@@ -82,6 +82,18 @@ public sealed class Net : Collidable
             best = u;
             isHit = true;
         }
+        double bottom = pocket.table.floor.height + radius;
+        if (start.y + chord.y < bottom)
+        {
+            // Whatever the walls, a ball in the pocket never falls past the floor: it is caught there. The walls
+            // catch every ball that stays inside them well above it, so only a ball that got round them ends here.
+            double u = chord.y < 0 ? Math.Max(0, (bottom - start.y) / chord.y) : 0;
+            if (u <= best)
+            {
+                best = u;
+                isHit = true;
+            }
+        }
         return new CollisionTime(isHit, best);
     }
 

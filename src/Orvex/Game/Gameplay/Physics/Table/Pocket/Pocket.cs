@@ -90,12 +90,24 @@ public sealed class Pocket : Collidable, Intersectable
         {
             result = CollisionCalculation.CollisionLineCircle(start, end, centre, radius, true);
         }
-        if (!result.isCollide || !edge.sector.IsPointInside(Vector2d.Lerp(start, end, result.time)))
+        if (!result.isCollide)
+        {
+            return global::Kestrune.Orvex.CollisionTime.none;
+        }
+        var point = Vector2d.Lerp(start, end, result.time);
+        if (!edge.sector.IsPointInside(point) || (ball.pocketIndex == index && !IsExit(ball, result.time)))
         {
             return global::Kestrune.Orvex.CollisionTime.none;
         }
         return result;
     }
+
+    /// <summary>
+    /// A ball leaves the pocket only from above the slate's top: one whose centre has dropped below it is under the
+    /// slate's cut edge and can only fall on into the net, whatever its way across the mouth circle.
+    /// </summary>
+    static bool IsExit(Ball ball, double fraction) =>
+        ball.position.y + Math.Max(0, fraction) * (ball.projectedPosition.y - ball.position.y) >= 0;
 
     public override void Collide(Ball ball, UpdateParameters updateParameters)
     {

@@ -46,6 +46,8 @@ public sealed class PocketTests
         var net = table.pockets[0].net;
         Assert.Equal(4, net.walls.Length);
         double[] expected = [-3 * Math.PI / 4, -Math.PI / 4, Math.PI / 4, 3 * Math.PI / 4];
+        // The walls beside the bearing lie under the slate's cut edge; the back walls reach the cushion nose top.
+        double[] tops = [0.041, -0.01, -0.01, 0.041];
         for (int i = 0; i < 4; i++)
         {
             var wall = net.walls[i];
@@ -54,7 +56,7 @@ public sealed class PocketTests
             Assert.Equal(Math.Sin(0.3), wall.plane.normal.y, 12);
             Assert.Equal(0.06 * Math.Cos(0.3), wall.plane.SignedDistance(net.position), 12);
             Assert.Equal(-0.09, wall.minY);
-            Assert.Equal(-0.01, wall.maxY);
+            Assert.Equal(tops[i], wall.maxY);
         }
     }
 
