@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune.Orvex;
 
 public partial class Ball
@@ -150,6 +152,7 @@ public partial class Ball
     }
 
     /// <summary>Exact under the segment's constant accelerations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ProjectClosedForm(double dt)
     {
         projectedVelocity = velocity + acceleration * dt;

@@ -16,6 +16,9 @@ public static class Physics
     // the step gives up on the collision and commits the balls, so that a run always ends.
     private const int maxStalledCollisions = 10000;
 
+    // The balls of the running step; one list a thread, as the table builders run simulations side by side.
+    [ThreadStatic] private static StepBalls? stepBalls;
+
     /// <summary>
     /// One step on <paramref name="ballState"/> of at most <paramref name="timeStep"/> seconds. Callers repeat it
     /// with <see cref="Constants.timeStep"/> until the state's <c>isTable</c> is false.
@@ -23,7 +26,8 @@ public static class Physics
     public static void Update(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double startTime = ballState.time;
-        Transition transition = TransitionHelper.FirstTransition(ballState, startTime + timeStep, updateParameters);
+        StepBalls step = StepBallsOf(ballState);
+        Transition transition = TransitionHelper.FirstTransition(ballState, step.moving, startTime + timeStep, updateParameters);
         bool isTransition = transition.type != BallMotion.None;
         bool isApplied = false;
         if (isTransition && transition.time - startTime < immediateTransitionTime)
@@ -33,30 +37,30 @@ public static class Physics
         }
 
         ballState.projectedTime = transition.time;
-        CalculateProjectedBalls(ballState, updateParameters);
+        CalculateProjectedBalls(ballState, step, updateParameters);
         if (!ballState.isTable)
         {
             ballState.time = startTime + timeStep;
             return;
         }
 
-        Collision collision = CollisionHelper.FirstCollision(ballState, updateParameters);
+        Collision collision = CollisionHelper.FirstCollision(ballState, step, updateParameters);
         if (IsStalled(collision, startTime, updateParameters))
         {
             collision = new Collision(ballState.projectedTime, CollisionType.None, -1, -1);
         }
 
-        NotifyHelper.NotifyMovement(ballState, collision.time, updateParameters);
+        NotifyHelper.NotifyMovement(ballState, step.moving, collision.time, updateParameters);
         if (collision.type != CollisionType.None)
         {
             // A motion change pending in this step is left for the next step, which finds it again.
-            InterpolateBalls(ballState, updateParameters, collision);
+            InterpolateBalls(ballState, step.moving, collision.time, updateParameters);
             ballState.time = collision.time;
             CollisionHelper.Collide(ballState, collision, updateParameters);
             return;
         }
 
-        UpdateBalls(ballState, updateParameters);
+        UpdateBalls(ballState, step.moving, updateParameters);
         ballState.time = collision.time;
         if (isTransition && !isApplied)
         {
@@ -67,28 +71,60 @@ public static class Physics
     /// <summary>Projects every moving table ball to the state's projected time and sets the state's <c>isTable</c>.</summary>
     public static void CalculateProjectedBalls(BallState ballState, UpdateParameters updateParameters)
     {
-        ballState.isTable = false;
-        Ball[] balls = ballState.balls;
-        for (int i = 0; i < balls.Length; i++)
-        {
-            Ball ball = balls[i];
-            if (ball.place != BallPlace.Table || ball.motion == BallMotion.Stop)
-            {
-                continue;
-            }
-
-            ballState.isTable = true;
-            ball.CalculateProjected(updateParameters.isGuide);
-        }
+        CalculateProjectedBalls(ballState, AllBallsOf(ballState), updateParameters);
     }
 
     /// <summary>Commits every moving table ball to its projected state.</summary>
     public static void UpdateBalls(BallState ballState, UpdateParameters updateParameters)
     {
+        UpdateBalls(ballState, AllBallsOf(ballState).moving, updateParameters);
+    }
+
+    /// <summary>Moves every moving table ball along its chord to the time of <paramref name="collision"/>.</summary>
+    public static void InterpolateBalls(BallState ballState, UpdateParameters updateParameters, Collision collision)
+    {
+        InterpolateBalls(ballState, AllBallsOf(ballState).moving, collision.time, updateParameters);
+    }
+
+    // Projects the listed balls that still move and lays out their boxes for the broad phase.
+    private static void CalculateProjectedBalls(BallState ballState, StepBalls step, UpdateParameters updateParameters)
+    {
+        ballState.isTable = false;
         Ball[] balls = ballState.balls;
-        for (int i = 0; i < balls.Length; i++)
+        foreach (int i in step.moving)
+        {
+            Ball ball = balls[i];
+            if (ball.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            if (ball.motion != BallMotion.Stop)
+            {
+                ballState.isTable = true;
+                ball.CalculateProjected(updateParameters.isGuide);
+            }
+
+            step.SetBox(i, ball);
+        }
+    }
+
+    private static void UpdateBalls(BallState ballState, ReadOnlySpan<int> moving, UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        foreach (int i in moving)
         {
             UpdateBall(balls[i], updateParameters);
+        }
+    }
+
+    private static void InterpolateBalls(BallState ballState, ReadOnlySpan<int> moving, double endTime,
+        UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        foreach (int i in moving)
+        {
+            InterpolateBall(balls[i], endTime, updateParameters);
         }
     }
 
@@ -104,16 +140,6 @@ public static class Physics
         NotifyRim(ball, updateParameters);
     }
 
-    /// <summary>Moves every moving table ball along its chord to the time of <paramref name="collision"/>.</summary>
-    public static void InterpolateBalls(BallState ballState, UpdateParameters updateParameters, Collision collision)
-    {
-        Ball[] balls = ballState.balls;
-        for (int i = 0; i < balls.Length; i++)
-        {
-            InterpolateBall(balls[i], collision.time, updateParameters);
-        }
-    }
-
     /// <summary>Moves one ball along its chord to <paramref name="endTime"/>.</summary>
     public static void InterpolateBall(Ball ball, double endTime, UpdateParameters updateParameters)
     {
@@ -124,6 +150,22 @@ public static class Physics
 
         ball.InterpolateMotion(endTime, updateParameters.isGuide);
         NotifyRim(ball, updateParameters);
+    }
+
+    /// <summary>The step's balls: the table balls not at rest and the boxes of those at rest.</summary>
+    internal static StepBalls StepBallsOf(BallState ballState)
+    {
+        StepBalls step = stepBalls ??= new StepBalls();
+        step.Set(ballState.balls);
+        return step;
+    }
+
+    /// <summary>Every ball of the state and every table ball's box, for a pass run on its own.</summary>
+    internal static StepBalls AllBallsOf(BallState ballState)
+    {
+        StepBalls step = stepBalls ??= new StepBalls();
+        step.SetAll(ballState.balls);
+        return step;
     }
 
     private static bool IsStalled(Collision collision, double startTime, UpdateParameters updateParameters)

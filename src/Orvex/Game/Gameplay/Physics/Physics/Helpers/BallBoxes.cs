@@ -34,35 +34,50 @@ internal sealed class BallBoxes
     /// <summary>Lays out the boxes of the state's table balls as they stand.</summary>
     public void Set(Ball[] balls)
     {
-        count = balls.Length;
+        Start(balls.Length);
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball ball = balls[i];
+            if (ball.place == BallPlace.Table)
+            {
+                AddTable(i, ball);
+                SetBox(i, ball);
+            }
+        }
+    }
+
+    /// <summary>Starts a layout of <paramref name="ballCount"/> balls, none of them on the table yet.</summary>
+    public void Start(int ballCount)
+    {
+        count = ballCount;
         Reserve((count + width - 1) / width * width);
-        ref double row = ref MemoryMarshal.GetArrayDataReference(boxes);
         isOneSize = true;
         size = -1;
         tableMask = 0;
-        for (int i = 0; i < count; i++)
+    }
+
+    /// <summary>Counts ball <paramref name="index"/> among the table balls; its box follows with <see cref="SetBox"/>.</summary>
+    public void AddTable(int index, Ball ball)
+    {
+        tableMask |= 1UL << index;
+        if (size != ball.size)
         {
-            Ball ball = balls[i];
-            if (ball.place != BallPlace.Table)
-            {
-                continue;
-            }
+            isOneSize = size == -1;
+            size = ball.size;
+        }
+    }
 
-            tableMask |= 1UL << i;
-            if (size != ball.size)
-            {
-                isOneSize = size == -1;
-                size = ball.size;
-            }
-
-            if (CollisionHelper.IsMoving(ball))
-            {
-                SetBox(ref Unsafe.Add(ref row, i), ball.extents.min, ball.extents.max);
-            }
-            else
-            {
-                SetBox(ref Unsafe.Add(ref row, i), ball.position, ball.position);
-            }
+    /// <summary>Lays out the ball's box as it stands: its swept box when it travels, else its position.</summary>
+    public void SetBox(int index, Ball ball)
+    {
+        ref double at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(boxes), index);
+        if (CollisionHelper.IsMoving(ball))
+        {
+            SetBox(ref at, ball.extents.min, ball.extents.max);
+        }
+        else
+        {
+            SetBox(ref at, ball.position, ball.position);
         }
     }
 

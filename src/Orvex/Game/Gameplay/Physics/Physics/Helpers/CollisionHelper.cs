@@ -8,31 +8,24 @@ public static class CollisionHelper
     /// <summary>The one fade collider of the aiming guide, shared by every simulation (they never interleave).</summary>
     public static readonly FadeCollider fadeCollider = new();
 
-    // The broad phase's boxes, laid out again at every search; one set a thread, as the table builders run
-    // simulations side by side.
-    [ThreadStatic] private static BallBoxes? ballBoxes;
 
     /// <summary>
     /// The earliest collision of any moving table ball before the state's projected time; a collider replaces the
     /// result only with a strictly earlier hit, so of equal times the first found wins. Type None at the projected
     /// time when nothing is hit.
     /// </summary>
-    public static Collision FirstCollision(BallState ballState, UpdateParameters updateParameters)
+    public static Collision FirstCollision(BallState ballState, UpdateParameters updateParameters) =>
+        FirstCollision(ballState, Physics.AllBallsOf(ballState), updateParameters);
+
+    /// <summary>The earliest collision of the step's listed balls, with the boxes the step laid out.</summary>
+    internal static Collision FirstCollision(BallState ballState, StepBalls step, UpdateParameters updateParameters)
     {
         Collision result = new(ballState.projectedTime, CollisionType.None, -1, -1);
         Ball[] balls = ballState.balls;
-        BallBoxes? boxes = null;
-        if (balls.Length <= BallBoxes.maxBalls && updateParameters.IsAllowed(CollisionType.Ball))
-        {
-            boxes = ballBoxes ??= new BallBoxes();
-            boxes.Set(balls);
-            if (!boxes.isOneSize)
-            {
-                boxes = null;
-            }
-        }
-
-        for (int i = 0; i < balls.Length; i++)
+        BallBoxes? boxes = updateParameters.IsAllowed(CollisionType.Ball) && step.boxes is { isOneSize: true }
+            ? step.boxes
+            : null;
+        foreach (int i in step.moving)
         {
             Ball ball = balls[i];
             if (ball.place != BallPlace.Table || !IsMoving(ball))

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune.Orvex;
 
 /// <summary>Reports the events without a response: line crossings, jumps over balls and touching balls.</summary>
@@ -10,10 +12,15 @@ public static class NotifyHelper
     /// Reports the line crossings and jumps of every ball travelling on the open table up to, not including,
     /// <paramref name="endTime"/>; an event exactly at the end is reported by the next step, which starts there.
     /// </summary>
-    public static void NotifyMovement(BallState ballState, double endTime, UpdateParameters updateParameters)
+    public static void NotifyMovement(BallState ballState, double endTime, UpdateParameters updateParameters) =>
+        NotifyMovement(ballState, Physics.AllBallsOf(ballState).moving, endTime, updateParameters);
+
+    /// <summary>The movement reports of the listed balls, in list (index) order.</summary>
+    internal static void NotifyMovement(BallState ballState, ReadOnlySpan<int> moving, double endTime,
+        UpdateParameters updateParameters)
     {
         Ball[] balls = ballState.balls;
-        for (int i = 0; i < balls.Length; i++)
+        foreach (int i in moving)
         {
             Ball ball = balls[i];
             if (ball.place != BallPlace.Table || ball.pocketIndex != -1 || !CollisionHelper.IsMoving(ball))
@@ -46,6 +53,7 @@ public static class NotifyHelper
     /// Reports a crossing of the line at <paramref name="linePosition"/> by the coordinate that moves from
     /// <paramref name="position1"/> to <paramref name="position2"/> over the projection.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void NotifyBallLine(Ball ball, double endTime, UpdateParameters updateParameters,
         CollisionType collisionType, double position1, double position2, double linePosition)
     {

@@ -7,11 +7,16 @@ public static class TransitionHelper
     /// The earliest pending motion change of a table ball no later than <paramref name="endTime"/>; of equal times
     /// the ball with the larger index. The empty transition at <paramref name="endTime"/> when there is none.
     /// </summary>
-    public static Transition FirstTransition(BallState ballState, double endTime, UpdateParameters updateParameters)
+    public static Transition FirstTransition(BallState ballState, double endTime, UpdateParameters updateParameters) =>
+        FirstTransition(ballState, Physics.AllBallsOf(ballState).moving, endTime, updateParameters);
+
+    /// <summary>The earliest pending motion change among the listed balls, in list (index) order.</summary>
+    internal static Transition FirstTransition(BallState ballState, ReadOnlySpan<int> moving, double endTime,
+        UpdateParameters updateParameters)
     {
         Transition first = new(endTime, 0, BallMotion.None);
         Ball[] balls = ballState.balls;
-        for (int i = 0; i < balls.Length; i++)
+        foreach (int i in moving)
         {
             Ball ball = balls[i];
             if (ball.place != BallPlace.Table || !IsTimed(ball.motion) || ball.transitionTime > first.time)
