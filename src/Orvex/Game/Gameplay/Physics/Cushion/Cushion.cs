@@ -25,7 +25,10 @@ public abstract class Cushion
     public abstract Vector3d NormalTable(Ball ball);
 
     /// <summary>The contact normal of a ball off the cloth against the nose edge at a height.</summary>
-    public abstract Vector3d Normal(Ball ball, double height);
+    public Vector3d Normal(Ball ball, double height) => Normal(ball.position, ball.radius, height);
+
+    /// <summary>The contact normal of a ball of a radius centred at a point off the cloth against the nose edge at a height.</summary>
+    public abstract Vector3d Normal(Vector3d position, double radius, double height);
 
     /// <summary>The aiming guide's error rate added by a rebound from this piece.</summary>
     public abstract double ErrorSpeed(Ball ball);

@@ -236,9 +236,27 @@ public sealed class CushionSet : Collidable, Intersectable
             {
                 continue;
             }
+            if (result.time > 0 && !IsApproaching(cushion, ball, result.time))
+            {
+                continue;
+            }
             return result.time > 0 ? result.time : double.NaN;
         }
         return double.NaN;
+    }
+
+    /// <summary>
+    /// Whether the ball at the fraction of its step moves into the piece. Within a step gravity can bend a chord back
+    /// into an edge the ball is leaving; a hit found there would be answered with the ball already moving away, and
+    /// found again at once, for ever.
+    /// </summary>
+    private bool IsApproaching(Cushion cushion, Ball ball, double fraction)
+    {
+        var specs = side.table.tableScriptable.tableSpecsScriptable;
+        var position = Vector3d.Lerp(ball.position, ball.projectedPosition, fraction);
+        var height = Math.Clamp(position.y, specs.cushionNoseBottom, specs.cushionNoseTop);
+        var velocity = Vector3d.Lerp(ball.velocity, ball.projectedVelocity, fraction);
+        return Vector3d.Dot(cushion.Normal(position, ball.radius, height), velocity) < 0;
     }
 
     private void CollideTable(Cushion cushion, Ball ball, UpdateParameters updateParameters)
@@ -283,7 +301,12 @@ public sealed class CushionSet : Collidable, Intersectable
         var height = Math.Clamp(ball.position.y, specs.cushionNoseBottom, specs.cushionNoseTop);
         var n = cushion.Normal(ball, height);
         Sound(ball, updateParameters, n);
-        table.ResolveCollisionCushion(ball, updateParameters, n);
+        // Only a ball moving into the nose is bounced: the impulse of a ball already leaving would turn it back into
+        // the cushion and, with a negative friction limit, push it on along its slip.
+        if (Vector3d.Dot(n, ball.velocity) < 0)
+        {
+            table.ResolveCollisionCushion(ball, updateParameters, n);
+        }
         // The ball always leaves at least at the speed one step of cloth friction takes off.
         var least = table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
         var away = Vector3d.Dot(n, ball.velocity);

@@ -52,10 +52,10 @@ public sealed class LineCushion : Cushion
 
     public override Vector3d NormalTable(Ball ball) => Offset(ball.position.xz).xyz / ball.cushionRadius;
 
-    public override Vector3d Normal(Ball ball, double height)
+    public override Vector3d Normal(Vector3d position, double radius, double height)
     {
-        var offset = Offset(ball.position.xz);
-        return new Vector3d(offset.x, ball.position.y - height, offset.z) / ball.radius;
+        var offset = Offset(position.xz);
+        return new Vector3d(offset.x, position.y - height, offset.z) / radius;
     }
 
     public override double ErrorSpeed(Ball ball) => DifficultyHelper.cushionErrorAngle;

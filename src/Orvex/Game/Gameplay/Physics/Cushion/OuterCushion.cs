@@ -73,10 +73,10 @@ public sealed class OuterCushion : Cushion
 
     public override Vector3d NormalTable(Ball ball) => (ball.position.xz - position).xyz / (radius + ball.cushionRadius);
 
-    public override Vector3d Normal(Ball ball, double height)
+    public override Vector3d Normal(Vector3d position, double radius, double height)
     {
-        var nearest = position + (ball.position.xz - position).normalized * radius;
-        return (ball.position - new Vector3d(nearest.x, height, nearest.z)) / ball.radius;
+        var nearest = this.position + (position.xz - this.position).normalized * this.radius;
+        return (position - new Vector3d(nearest.x, height, nearest.z)) / radius;
     }
 
     public override double ErrorSpeed(Ball ball) => DifficultyHelper.cushionErrorAngle * 0.4 / (radius + ball.cushionRadius);

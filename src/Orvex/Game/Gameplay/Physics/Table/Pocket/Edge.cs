@@ -118,7 +118,9 @@ public sealed class Edge : Collidable
         double across = Math.Max(0, tangential.sqrMagnitude - q);
         double friction = pocket.table.tableScriptable.physicsSpecsScriptable.fBallClothSlide;
         double horizontalNormal = Math.Sqrt(normal.x * normal.x + normal.z * normal.z);
-        double limit = -m * dt * friction * (normal.y * g + Math.Sqrt(across) / r - q * horizontalNormal / rimRadius);
+        // A rim that does not press on the ball (the terms below sum to a pull) holds no friction: a negative limit
+        // would turn the impulse round and drive the ball on along its slip, gaining speed.
+        double limit = Math.Max(0, -m * dt * friction * (normal.y * g + Math.Sqrt(across) / r - q * horizontalNormal / rimRadius));
         var impulse = (m / (3.5 * dt)) * tangential;
         if (impulse.sqrMagnitude >= limit * limit)
         {
@@ -155,6 +157,14 @@ public sealed class Edge : Collidable
         }
         p1 = nearest + r * (p1 - nearest).normalized;
         v1 = v + (2 / dt) * ((p1 - p) - v * dt);
+        // The velocity that matches the pushed-back path can be faster than the ball's energy allows: the rim only
+        // ever takes energy, so the speed is held to what the start's speed and the height lost give.
+        double allowed = v.sqrMagnitude + 2 * Constants.gravity * (p1.y - p.y);
+        double speed2 = v1.sqrMagnitude;
+        if (speed2 > allowed)
+        {
+            v1 *= allowed > 0 ? Math.Sqrt(allowed / speed2) : 0;
+        }
     }
 
     /// <summary>

@@ -129,6 +129,35 @@ public sealed class PocketSweepTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(pocketedTables))]
+    public void StraightShotsDownTheCentreLineIntoAMiddlePocketAllComeToRest(TableType tableType)
+    {
+        // Sliding without spin along the line through both middle pockets, from the far half, the centre and the
+        // near half, at 3.5 to 6 m/s: the speeds at which a ball bounces back out of the pocket towards its lip.
+        var table = PocketFixture.Configured(tableType, ShippedTables.Scriptable(tableType).tableSpecsScriptable.tableSizes[0].tableSize);
+        var parameters = new UpdateParameters();
+        foreach (var pocketIndex in new[] { 1, 4 })
+        {
+            var side = Math.Sign(table.pockets[pocketIndex].position.z);
+            foreach (var start in new[] { -0.5, 0, 0.5 })
+            {
+                for (var i = 0; i <= 50; i++)
+                {
+                    var speed = 3.5 + 0.05 * i;
+                    var state = PocketFixture.Balls(table, 1);
+                    var ball = state.balls[0];
+                    ball.place = BallPlace.Table;
+                    ball.SetPosition2d(new Vector2d(0, start * side * (table.playSize.z - ball.cushionRadius)));
+                    Runs.Strike(ball, 0, side * speed, BallMotion.Slide);
+
+                    Assert.True(RunToRest(state, parameters),
+                        $"pocket {pocketIndex}, from {start}, at {speed:F2} m/s: {ball.motion} in pocket {ball.pocketIndex} at {ball.position}");
+                }
+            }
+        }
+    }
+
     /// <summary>Up to three balls on the cloth; the first struck at 2 to 7 m/s with any spin, at a pocket or the second ball.</summary>
     static BallState StrongShot(Table table, Random random, int count)
     {
