@@ -10,36 +10,13 @@ public sealed class CushionDataStoreTests : IDisposable
     private static readonly Dimension[] axes =
         [new(3, -Math.PI, Math.PI), new(3, 0, Math.PI / 2), new(3, 0, Math.PI), new(5, 0, Math.PI / 2)];
 
-    private readonly MemoryFileSystem files = new();
-    private readonly IFileSystem oldStorage = Storage.fileSystem;
-    private readonly IFileSystem oldResources = Resources.fileSystem;
-    private readonly string oldRoot = Resources.root;
-    private readonly string oldApplication = Storage.applicationDataPath;
-    private readonly string oldPersistent = Storage.persistentDataPath;
-    private readonly bool oldConsole = Log.isConsoleEnabled;
-    private readonly List<string> warnings = [];
+    private readonly TableFileStorage storage = new();
 
-    public CushionDataStoreTests()
-    {
-        Storage.fileSystem = files;
-        Resources.fileSystem = files;
-        Storage.applicationDataPath = "/game";
-        Storage.persistentDataPath = "/home/player";
-        Resources.root = "/game/Resources";
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
-    }
+    private MemoryFileSystem files => storage.files;
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
-        Storage.fileSystem = oldStorage;
-        Resources.fileSystem = oldResources;
-        Storage.applicationDataPath = oldApplication;
-        Storage.persistentDataPath = oldPersistent;
-        Resources.root = oldRoot;
-    }
+    private List<string> warnings => storage.warnings;
+
+    public void Dispose() => storage.Dispose();
 
     [Fact]
     public void MissingTableIsBuiltAndWrittenToTheUserFolderWhereItIsReadAgain()
@@ -88,13 +65,6 @@ public sealed class CushionDataStoreTests : IDisposable
         Assert.Single(warnings);
     }
 
-    private void Record(string message, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            warnings.Add(message);
-        }
-    }
 
     private static byte[] Corrupt(byte[] bytes)
     {

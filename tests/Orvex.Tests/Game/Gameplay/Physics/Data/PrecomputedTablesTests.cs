@@ -10,15 +10,14 @@ public sealed class PrecomputedTablesTests : IDisposable
     private const string shipped = "/game/Resources/Table/Snooker/Data/";
     private const string cached = "/home/player/Resources/Table/Snooker/Data/";
 
-    private readonly MemoryFileSystem files = new();
-    private readonly IFileSystem oldStorage = Storage.fileSystem;
-    private readonly IFileSystem oldResources = Resources.fileSystem;
-    private readonly string oldRoot = Resources.root;
-    private readonly string oldPersistent = Storage.persistentDataPath;
-    private readonly bool oldConsole = Log.isConsoleEnabled;
-    private readonly List<string> warnings = [];
+    // Read from the real shipped files before the storage below is pointed at memory.
     private readonly ulong hash = ShippedTableData.Hash(tableType);
     private readonly Balls balls = new(ShippedTableData.Balls(tableType));
+    private readonly TableFileStorage storage = new();
+
+    private MemoryFileSystem files => storage.files;
+
+    private List<string> warnings => storage.warnings;
 
     public PrecomputedTablesTests()
     {
@@ -26,23 +25,9 @@ public sealed class PrecomputedTablesTests : IDisposable
         {
             files.WriteAllBytes(shipped + name + ".bytes", File.ReadAllBytes(ShippedTableData.Path(tableType, name + ".bytes")));
         }
-        Storage.fileSystem = files;
-        Resources.fileSystem = files;
-        Resources.root = "/game/Resources";
-        Storage.persistentDataPath = "/home/player";
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
     }
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
-        Storage.fileSystem = oldStorage;
-        Resources.fileSystem = oldResources;
-        Storage.persistentDataPath = oldPersistent;
-        Resources.root = oldRoot;
-    }
+    public void Dispose() => storage.Dispose();
 
     private Table Loaded()
     {
@@ -103,11 +88,4 @@ public sealed class PrecomputedTablesTests : IDisposable
         Assert.NotNull(table.cushionData);
     }
 
-    private void Record(string message, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            warnings.Add(message);
-        }
-    }
 }

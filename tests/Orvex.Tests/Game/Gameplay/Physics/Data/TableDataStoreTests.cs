@@ -11,33 +11,13 @@ public sealed class TableDataStoreTests : IDisposable
     private const string shipped = "/game/Resources/Table/US/Data/PocketData.bytes";
     private const string cached = "/home/player/Resources/Table/US/Data/PocketData.bytes";
 
-    private readonly MemoryFileSystem files = new();
-    private readonly IFileSystem oldStorage = Storage.fileSystem;
-    private readonly IFileSystem oldResources = Resources.fileSystem;
-    private readonly string oldRoot = Resources.root;
-    private readonly string oldPersistent = Storage.persistentDataPath;
-    private readonly bool oldConsole = Log.isConsoleEnabled;
-    private readonly List<string> warnings = [];
+    private readonly TableFileStorage storage = new();
 
-    public TableDataStoreTests()
-    {
-        Storage.fileSystem = files;
-        Resources.fileSystem = files;
-        Resources.root = "/game/Resources";
-        Storage.persistentDataPath = "/home/player";
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
-    }
+    private MemoryFileSystem files => storage.files;
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
-        Storage.fileSystem = oldStorage;
-        Resources.fileSystem = oldResources;
-        Storage.persistentDataPath = oldPersistent;
-        Resources.root = oldRoot;
-    }
+    private List<string> warnings => storage.warnings;
+
+    public void Dispose() => storage.Dispose();
 
     [Fact]
     public void BuiltTableIsWrittenToTheUserFolderAndReadBackFromThere()
@@ -138,13 +118,6 @@ public sealed class TableDataStoreTests : IDisposable
         Assert.Single(warnings);
     }
 
-    private void Record(string message, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            warnings.Add(message);
-        }
-    }
 
     private static byte[] Corrupt(byte[] bytes)
     {
