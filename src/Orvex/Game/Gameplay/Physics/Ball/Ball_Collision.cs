@@ -110,9 +110,9 @@ public partial class Ball
     }
 
     /// <summary>
-    /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
-    /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
-    /// it moves up faster; then it is projected again.
+    /// After an impact a table ball outside pockets at cloth height is bounced on the slate while it
+    /// moves down, slides when it is level or rises too slowly to clear the slate within a step, and
+    /// flies when it moves up faster; a ball above the cloth flies on. Then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
@@ -129,6 +129,15 @@ public partial class Ball
 
     private void SettleOnSlate(UpdateParameters updateParameters)
     {
+        if (position.y > radius + OffTable.heightTolerance)
+        {
+            // In the air there is nothing under the ball to settle on: it flies on until it lands or leaves.
+            if (motion != BallMotion.Airborne)
+            {
+                Transition(BallMotion.Airborne);
+            }
+            return;
+        }
         var surface = ballState.table.slate.surface;
         for (var bounce = 0; bounce < maxSlateBounces && velocity.y < 0; bounce++)
         {
