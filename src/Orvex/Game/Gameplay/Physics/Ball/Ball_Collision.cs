@@ -23,7 +23,15 @@ public partial class Ball
             return CollisionCalculation.CollisionLineCircle(ball.position.xz, end.xz, position.xz, contact, false);
         }
         var isAbsolute = IsOnTable() && !isMoving;
-        return CollisionCalculation.CollisionLineSphere(ball.position, isAbsolute ? ball.projectedPosition : end, position, contact, false);
+        var result = CollisionCalculation.CollisionLineSphere(ball.position, isAbsolute ? ball.projectedPosition : end, position, contact, false);
+        // Off the cloth the chord bends under gravity, so a ball just bounced off another (resting on it, say)
+        // can meet it again at once along the chord while the two still move apart: the impact would find them
+        // separating and do nothing, and the same contact would be found for ever. It counts once they close.
+        if (result.isCollide && result.time <= 0 && Vector3d.Dot(ball.position - position, velocity - ball.velocity) <= 0)
+        {
+            return Orvex.CollisionTime.none;
+        }
+        return result;
     }
 
     /// <summary>
