@@ -7,7 +7,7 @@ namespace Kestrune.Orvex.Tests;
 /// Random strong strokes, jumps included, on every table type with its shipped tables: every ball comes to rest
 /// somewhere a ball can be (a net, a runner, off the table with its Off event, or on the cloth inside the cushion
 /// nose lines clear of every cushion and every other ball), and no event adds energy beyond the slow-contact
-/// separation the physics gives. The table types run side by side; a larger sweep is the bench's.
+/// separation the physics gives, and no guard of the step ever has to fire. The table types run side by side.
 /// </summary>
 public sealed class StrongShotSweepTests
 {
@@ -129,6 +129,7 @@ public sealed class StrongShotSweepTests
                 isPending = true;
             };
             parameters.postCollisionNotifier = After;
+            parameters.guardNotifier = message => fault ??= "a guard of the step fired: " + message;
         }
 
         public void Start(BallState ballState)
