@@ -37,23 +37,30 @@ public static class PocketCalculations
     /// <summary>s: a test shot that has not settled after this long fails; no straight roll into a pocket lasts it.</summary>
     private const double maxShotTime = 60;
 
-    /// <summary>The options of every test shot: trial runs, no guide. Nothing in a run writes to them.</summary>
-    public static readonly UpdateParameters updateParameters = new() { isAITest = true };
+    // The options of the test shots on each thread: trial runs, no guide, the step's guard messages counted into
+    // the running build's report. The step keeps its guard counts in them, so no two threads share one.
+    [ThreadStatic] private static UpdateParameters? threadParameters;
+
+    // The report of the build running on this thread; none when a test line is tried on its own.
+    [ThreadStatic] private static TrialReport? threadReport;
+
+    private static UpdateParameters updateParameters => threadParameters ??= new UpdateParameters { isAITest = true };
 
     /// <summary>Builds the table on the calling thread.</summary>
     public static PocketData Calculate(Table table) => Calculate(table, 1);
 
     /// <summary>
     /// Builds the table with up to <paramref name="maxDegreeOfParallelism"/> threads (−1 for every core). The table
-    /// is resized to the calculation size for the build and restored afterwards.
+    /// is resized to the calculation size for the build and restored afterwards. The share of the work done goes
+    /// to <paramref name="progress"/>; the trial lines that misbehave are logged as one warning at the end.
     /// </summary>
-    public static PocketData Calculate(Table table, int maxDegreeOfParallelism) =>
+    public static PocketData Calculate(Table table, int maxDegreeOfParallelism, IProgress<double>? progress = null) =>
         Calculate(table, PocketData.defaultSpeeds, PocketData.defaultGradients, PocketData.defaultOffsets,
-            maxDegreeOfParallelism);
+            maxDegreeOfParallelism, progress);
 
     /// <summary>The table on axes of other lengths over the same ranges; coarse axes build quickly.</summary>
     public static PocketData Calculate(Table table, int numberOfSpeeds, int numberOfGradients, int numberOfOffsets,
-        int maxDegreeOfParallelism)
+        int maxDegreeOfParallelism, IProgress<double>? progress = null)
     {
         var size = table.size;
         var playSize = table.playSize;
@@ -70,7 +77,18 @@ public static class PocketCalculations
             }
             var items = data.numberOfBalls * 2 * data.numberOfSpeeds;
             var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
-            Parallel.For(0, items, options, item => CalculateItem(data, table, item));
+            var report = new TrialReport();
+            var done = 0;
+            Parallel.For(0, items, options, item =>
+            {
+                CalculateItem(data, table, item, report);
+                progress?.Report(Interlocked.Increment(ref done) / (double)items);
+            });
+            var summary = report.Summary("Pot table of " + table.tableType);
+            if (summary != null)
+            {
+                Log.Warning(summary);
+            }
             return data;
         }
         finally
@@ -86,6 +104,23 @@ public static class PocketCalculations
     /// One ball size, pocket kind and speed, on a ball state of its own so that nothing carries over from the
     /// work done before it on the same thread.
     /// </summary>
+    private static void CalculateItem(PocketData data, Table table, int item, TrialReport report)
+    {
+        var parameters = updateParameters;
+        var guardNotifier = parameters.guardNotifier;
+        threadReport = report;
+        parameters.guardNotifier = report.Guard;
+        try
+        {
+            CalculateItem(data, table, item);
+        }
+        finally
+        {
+            threadReport = null;
+            parameters.guardNotifier = guardNotifier;
+        }
+    }
+
     private static void CalculateItem(PocketData data, Table table, int item)
     {
         var s = item / (2 * data.numberOfSpeeds);
@@ -186,8 +221,16 @@ public static class PocketCalculations
     {
         if (!test(xTrue))
         {
-            Log.Warning("Pot table of " + ball.ballState.table.tableType + ", ball size " + ball.size + ": the " + line
-                + " at " + speed.ToString("0.000") + " m/s was expected to go in at " + xTrue + " and does not");
+            var message = "ball size " + ball.size + ", the " + line + " at " + speed.ToString("0.000") +
+                " m/s, expected to go in at " + xTrue;
+            if (threadReport != null)
+            {
+                threadReport.Line(message);
+            }
+            else
+            {
+                Log.Warning("Pot table of " + ball.ballState.table.tableType + ": " + message + ", does not go in");
+            }
         }
         return Maths.RootBisection(test, xFalse, xTrue);
     }
