@@ -118,9 +118,10 @@ public partial class Ball
     }
 
     /// <summary>
-    /// After an impact a table ball outside pockets at cloth height is bounced on the slate while it
-    /// moves down, slides when it is level or rises too slowly to clear the slate within a step, and
-    /// flies when it moves up faster; a ball above the cloth flies on. Then it is projected again.
+    /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
+    /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
+    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on.
+    /// Then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
@@ -137,9 +138,9 @@ public partial class Ball
 
     private void SettleOnSlate(UpdateParameters updateParameters)
     {
-        if (position.y > radius + OffTable.heightTolerance)
+        if (position.y > radius + OffTable.heightTolerance && !ballState.table.offTable.IsOverCloth(position.xz))
         {
-            // In the air there is nothing under the ball to settle on: it flies on until it lands or leaves.
+            // Over the rail there is no cloth to settle on: the ball flies on until it lands or leaves the table.
             if (motion != BallMotion.Airborne)
             {
                 Transition(BallMotion.Airborne);

@@ -157,7 +157,7 @@ public static class CollisionHelper
     {
         if (ball.motion == BallMotion.Airborne)
         {
-            // Before the slate: a ball landing beyond the nose lines is on the rail, not on the cloth.
+            // Before the slate: a ball landing where there is no cloth is on the rail, not on the cloth.
             result = table.offTable.Collision(result, ball);
             result = table.slate.surface.Collision(result, ball);
             result = table.floor.Collision(result, ball);

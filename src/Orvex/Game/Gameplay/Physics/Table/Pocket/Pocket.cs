@@ -105,15 +105,20 @@ public sealed class Pocket : Collidable, Intersectable
 
     /// <summary>
     /// Whether a ball of this pocket on its mouth circle leaves it here: only across the part of the mouth that
-    /// faces the play area, on the play side of both cushion nose lines, and with its centre at or above cloth
-    /// height. Anywhere else it is under the slate, or behind a jaw, where there is no cloth to leave onto.
+    /// faces the play area, onto cloth clear of every cushion's nose (the jaws' included), and with its centre at or
+    /// above cloth height. Anywhere else it is under the slate, or behind or inside a jaw, with no cloth to leave onto:
+    /// a ball let out there would slide through the jaw.
     /// </summary>
     public bool IsExit(Ball ball)
     {
         var point = ball.position.xz;
-        return ball.position.y >= ball.radius - OffTable.heightTolerance && table.offTable.IsOverCloth(point) &&
-            edge.sector.IsPointInside(point);
+        var offTable = table.offTable;
+        return ball.position.y >= ball.radius - OffTable.heightTolerance && edge.sector.IsPointInside(point) &&
+            offTable.IsOverCloth(point) && !offTable.IsAgainstACushion(point, ball.cushionRadius - cushionOverlap);
     }
+
+    /// <summary>m: how far a ball leaving the pocket may reach into a jaw through rounding; further in, it is inside it.</summary>
+    const double cushionOverlap = 1e-6;
 
     public override void Collide(Ball ball, UpdateParameters updateParameters)
     {
@@ -126,6 +131,11 @@ public sealed class Pocket : Collidable, Intersectable
         if (!IsExit(ball))
         {
             Rebound(ball);
+            if (ball.motion == BallMotion.Edge)
+            {
+                // Off the lip: rolling on on the rim would carry it straight back out.
+                ball.Transition(BallMotion.Airborne);
+            }
             return;
         }
         ball.pocketIndex = -1;
@@ -172,7 +182,20 @@ public sealed class Pocket : Collidable, Intersectable
         }
         var rebound = along - inwards * k;
         ball.velocity = new Vector3d(rebound.x, v.y, rebound.z);
+        // The centre goes back a hair inside the circle: a ball on the rim just outside it would be rolled out
+        // again by the rim at once, and the same closed way out found for ever.
+        var distance = k.magnitude * radius;
+        if (distance > insideRadius)
+        {
+            var inside = position.xz + (ball.position.xz - position.xz) * (insideRadius / distance);
+            ball.position = new Vector3d(inside.x, ball.position.y, inside.z);
+        }
     }
+
+    /// <summary>m: how far inside the mouth circle a ball turned back at it is put.</summary>
+    const double insideMargin = 1e-9;
+
+    double insideRadius => radius - insideMargin;
 
     /// <summary>The horizontal direction from the mouth centre to the ball, scaled by its distance over the mouth radius.</summary>
     Vector3d Outwards(Ball ball) => new Vector3d(ball.position.x - position.x, 0, ball.position.z - position.z) / radius;

@@ -153,9 +153,9 @@ public sealed class PocketTests
 
     public static TheoryData<string, double, double, double> closedWaysOut => new()
     {
-        // Along the end rail's nose line and beyond it: behind the jaw, where the cushion stands.
-        { "behind the end jaw", 0.15, 0, 0 },
-        { "behind the side jaw", Math.PI / 2 - 0.15, 0, 0 },
+        // Round the mouth past the jaws' facings: behind a jaw, where the cushion stands.
+        { "behind the side jaw", -0.3, 0, 0 },
+        { "behind the end jaw", Math.PI / 2 + 0.3, 0, 0 },
         // Towards the table, but with the centre already below cloth height: under the slate's cut edge.
         { "under the slate", Math.PI / 4, -0.004, -0.5 },
         { "below the slate's top", Math.PI / 4, -0.03, 0.2 },
@@ -192,12 +192,12 @@ public sealed class PocketTests
         // Barely moving: the inward speed it is given is the push-off speed, taken from its speed along the edge.
         var table = PocketFixture.Table();
         var pocket = table.pockets[0];
-        var out_ = new Vector3d(-1, 0, 0);
+        var out_ = new Vector3d(-Math.Cos(-0.3), 0, -Math.Sin(-0.3));
         var r = table.tableScriptable.tableSpecsScriptable.ballRadius[0];
         var ball = MovingBall(table, pocket.position + pocket.radius * out_ + new Vector3d(0, r, 0), pocket.position);
         ball.pocketIndex = 0;
         ball.motion = BallMotion.Edge;
-        ball.velocity = new Vector3d(-0.001, 0, 0.05);
+        ball.velocity = 0.001 * out_ + new Vector3d(0.05 * out_.z, 0, -0.05 * out_.x);
         var speed = ball.velocity.magnitude;
 
         pocket.Collide(ball, new UpdateParameters());
