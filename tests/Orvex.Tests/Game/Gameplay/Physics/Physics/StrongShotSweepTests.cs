@@ -37,7 +37,6 @@ public sealed class StrongShotSweepTests
         {
             var state = Layout(table, random, 1 + random.Next(4));
             watch.Start(state);
-            watch.isTrace = Environment.GetEnvironmentVariable("SWEEP_TRACE") == $"{table.tableType}/{shot}";
             cue.ResolveCollision(state.balls[0], Stroke(state, random), watch.parameters);
             var fault = watch.RunToRest(maxUpdates) ?? watch.EndFault();
             if (fault != null)
@@ -119,7 +118,6 @@ public sealed class StrongShotSweepTests
         private BallState state = new(0);
         private double[] energiesBefore = [];
         private bool isPending;
-        public bool isTrace;
         private ulong offBalls;
         private string? fault;
 
@@ -221,11 +219,6 @@ public sealed class StrongShotSweepTests
             if (collision.type == CollisionType.Off)
             {
                 offBalls |= 1UL << collision.ballIndex;
-            }
-            if (isTrace)
-            {
-                var b = state.balls[collision.ballIndex];
-                Console.WriteLine($"{collision.time:R} {collision.type} {collision.ballIndex} {collision.colliderIndex} {b.motion} pk={b.pocketIndex} p={b.position} v={b.velocity}");
             }
             if (!isPending)
             {
