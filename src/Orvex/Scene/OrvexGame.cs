@@ -56,15 +56,17 @@ public class OrvexGame : ApplicationListener
     {
     }
 
-    /// <summary>Writes the pause snapshot and the full save; the full save ends by flushing the settings store.</summary>
+    /// <summary>Writes the pause snapshot and then the full save, which ends by flushing the settings store.</summary>
     public override void Pause()
     {
-        SettingsStore.Flush();
+        Saves.Pause();
+        Saves.Save();
     }
 
-    /// <summary>Deletes the pause snapshot (with the save data).</summary>
+    /// <summary>Deletes the pause snapshot; the save file stays.</summary>
     public override void Resume()
     {
+        Saves.Resume();
     }
 
     /// <summary>Asks the platform to quit.</summary>
@@ -76,6 +78,7 @@ public class OrvexGame : ApplicationListener
     /// <summary>Start-up steps after the frame clock: Saves, Options, OrvexInput, Assets, Strings and the rest.</summary>
     protected virtual void InitializeServices()
     {
+        Saves.Initialize();
     }
 
     /// <summary>Step 1: the frame clock.</summary>
