@@ -15,8 +15,13 @@ public static partial class Saves
     public const string saveFileName = "save";
     public const string gameStateFileName = "gameState";
 
-    public static FileOptions saveFileOptions = SaveFileOptions();
-    public static FileOptions gameStateFileOptions = GameStateFileOptions();
+    /// <summary>The save file, in the persistent data folder as it is now.</summary>
+    public static FileOptions saveFileOptions =>
+        new(typeof(Save), Storage.PersistentPath(saveFileName), SaveFormat.Json, isOnline: true);
+
+    /// <summary>The pause snapshot, in the persistent data folder as it is now.</summary>
+    public static FileOptions gameStateFileOptions =>
+        new(typeof(ISnapshotPayload), Storage.PersistentPath(gameStateFileName), SaveFormat.Binary, isOnline: false);
 
     /// <summary>The device's unique identifier, read at <see cref="Initialize"/>; only the online layer uses it.</summary>
     public static string deviceID = "";
@@ -47,8 +52,6 @@ public static partial class Saves
     /// </summary>
     public static void Initialize()
     {
-        saveFileOptions = SaveFileOptions();
-        gameStateFileOptions = GameStateFileOptions();
         heldFiles.Clear();
         deviceID = Device.UniqueIdentifier();
         save = Load(saveFileOptions) as Save ?? new Save();
@@ -114,10 +117,4 @@ public static partial class Saves
         }
         LoadStatistics();
     }
-
-    private static FileOptions SaveFileOptions() =>
-        new(typeof(Save), Storage.PersistentPath(saveFileName), SaveFormat.Json, isOnline: true);
-
-    private static FileOptions GameStateFileOptions() =>
-        new(typeof(ISnapshotPayload), Storage.PersistentPath(gameStateFileName), SaveFormat.Binary, isOnline: false);
 }
