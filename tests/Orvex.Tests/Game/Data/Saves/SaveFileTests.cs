@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Kestrune.Platform;
 
@@ -135,14 +136,24 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void TheSameDamagedFileFoundAgainKeepsOneBackup()
+    public void ABackupNeverReplacesAnEarlierBackupOfOtherBytes()
     {
+        var now = DateTime.UtcNow;
+        var earlier = new List<string>();
+        for (var second = -5; second <= 5; second++)
+        {
+            var stamp = now.AddSeconds(second).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            earlier.Add(SaveStorage.savePath + ".corrupt-" + stamp);
+            storage.WriteText(earlier[^1], "an earlier damaged file");
+        }
         storage.WriteText(SaveStorage.savePath, threeKeysTwoValues);
 
         Saves.Initialize();
-        Saves.Initialize();
 
-        Assert.Single(storage.backups);
+        var backup = Assert.Single(storage.backups.Except(earlier));
+        Assert.EndsWith("-2", backup);
+        Assert.Equal(threeKeysTwoValues, storage.Text(backup));
+        Assert.All(earlier, path => Assert.Equal("an earlier damaged file", storage.Text(path)));
     }
 
     [Fact]
