@@ -156,20 +156,22 @@ public static class Strings
         value >= 0 && value < cachedInts ? ints[value] : value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The two-letter code of the system's interface language; "EN" for any language without one.</summary>
-    public static string SystemLanguageCode() => SystemLanguageCode(CultureInfo.CurrentUICulture);
+    public static string SystemLanguageCode() => SystemLanguageCode(CultureInfo.CurrentUICulture.Name);
 
-    public static string SystemLanguageCode(CultureInfo culture)
+    /// <summary>The code of a culture name such as "he-IL"; only neutral Chinese has one of the Chinese names.</summary>
+    public static string SystemLanguageCode(string cultureName)
     {
-        if (culture.TwoLetterISOLanguageName == "zh")
+        if (cultureName == "zh")
         {
-            // Only the neutral Chinese culture has a code; the simplified and traditional scripts fall to English.
-            return culture.Name == "zh" ? "ZH" : "EN";
+            return "ZH";
         }
-        return culture.TwoLetterISOLanguageName switch
+        var separator = cultureName.IndexOf('-', StringComparison.Ordinal);
+        var language = (separator < 0 ? cultureName : cultureName[..separator]).ToLowerInvariant();
+        return language switch
         {
             "af" or "ar" or "eu" or "bg" or "ca" or "cs" or "da" or "nl" or "en" or "et" or "fo" or "fi" or "fr" or "de"
                 or "el" or "hu" or "is" or "it" or "ja" or "ko" or "lv" or "lt" or "pl" or "pt" or "ro" or "ru" or "sk"
-                or "sl" or "es" or "sv" or "th" or "tr" or "uk" or "vi" => culture.TwoLetterISOLanguageName.ToUpperInvariant(),
+                or "sl" or "es" or "sv" or "th" or "tr" or "uk" or "vi" => language.ToUpperInvariant(),
             "be" => "BY",
             "he" => "IW",
             "id" => "IN",
