@@ -15,5 +15,21 @@ public sealed class LocalizedString : ITextable
         this.id = id;
     }
 
-    public string? Text() => Strings.Text(stringPack, id) ?? Strings.Missing(stringPack, id);
+    /// <summary>Set once this label has reported its missing text, so asking again every frame builds nothing.</summary>
+    private bool isMissingReported;
+
+    public string? Text()
+    {
+        var text = Strings.Text(stringPack, id);
+        if (text != null)
+        {
+            return text;
+        }
+        if (!isMissingReported)
+        {
+            isMissingReported = true;
+            return Strings.Missing(stringPack, id);
+        }
+        return id;
+    }
 }

@@ -150,6 +150,36 @@ public sealed class StringsTests : IDisposable
         Assert.Equal(expected, Strs.SystemLanguageCode(culture));
     }
 
+    [Fact]
+    public void LabelsAskingEveryFrameAllocateNothing()
+    {
+        Strs.Initialize("Key,Note,English\r\nReferee_Break,,Break \r\n");
+        var missing = new LocalizedString(Strs.referee, "Nowhere");
+        var joined = new MultiString(new LocalizedString(Strs.referee, "Break"), new NumberSource { value = 42 });
+        missing.Text();
+        joined.Text();
+
+        var bytes = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                joined.Text();
+                missing.Text();
+                Strs.Int(i);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Break 42", joined.Text());
+    }
+
+    private sealed class NumberSource : ITextable
+    {
+        public int value;
+
+        public string? Text() => Strs.Int(value);
+    }
+
     private sealed class SwitchSource : ITextable
     {
         public string? text;
