@@ -191,6 +191,33 @@ public sealed class EditionTests : IDisposable
     }
 
     [Fact]
+    public void TheStartUpRunsTheNamedEditionWithItsTextsAndTournaments()
+    {
+        var savedSku = Orvex.Game.sku;
+        var savedTournaments = Orvex.Tournaments.tournaments;
+        try
+        {
+            new StartUp().Run();
+
+            var data = GameData.Load();
+            Assert.Equal(data.sku.skuType, Orvex.Game.sku!.skuType);
+            Assert.Equal(data.platformType, Orvex.Game.platformType);
+            Assert.Same(Orvex.Game.sku.tournaments, Orvex.Tournaments.tournaments);
+            Assert.NotNull(Orvex.Strings.Text(Orvex.Strings.menu, Orvex.Game.sku.kinds[0].id));
+        }
+        finally
+        {
+            Orvex.Game.sku = savedSku;
+            Orvex.Tournaments.tournaments = savedTournaments;
+        }
+    }
+
+    private sealed class StartUp : OrvexGame
+    {
+        public void Run() => InitializeServices();
+    }
+
+    [Fact]
     public void ANamedEditionMissingFromTheListIsRefused()
     {
         var data = GameData.Load();
