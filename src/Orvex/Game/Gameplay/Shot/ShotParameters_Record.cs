@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kestrune.Orvex;
 
 public sealed partial class ShotParameters : Compressible
@@ -103,7 +105,7 @@ public sealed partial class ShotParameters : Compressible
     {
         if (!double.IsFinite(record.time))
         {
-            throw Refused($"time {record.time} is not finite");
+            throw Refused($"time {record.time.ToString(CultureInfo.InvariantCulture)} is not finite");
         }
         if (record.nominateFlag < (int)NominateFlag.None || record.nominateFlag > (int)NominateFlag.Rerack)
         {
