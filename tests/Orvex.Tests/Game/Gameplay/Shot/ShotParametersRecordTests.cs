@@ -166,4 +166,28 @@ public class ShotParametersRecordTests
 
         AssertSame(Sample(), read);
     }
+
+    [Fact]
+    public void WritingAndReadingAllocateNothing()
+    {
+        var source = Sample();
+        var target = new ShotParameters();
+        var writer = new BitBuffer();
+        var reader = new BitBuffer();
+        source.Write(writer);
+        reader.StartRead(writer.Data());
+
+        var allocated = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                writer.Reset();
+                source.Write(writer);
+                reader.offset = 0;
+                target.Read(reader, 22);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -271,4 +271,28 @@ public class FrameStateRecordTests
 
         AssertSameRecord(Sample(), target);
     }
+
+    [Fact]
+    public void WritingAndReadingAllocateNothing()
+    {
+        var source = Random(new Random(3), 22);
+        var target = new FrameState(22);
+        var writer = new BitBuffer();
+        var reader = new BitBuffer();
+        source.Write(writer);
+        reader.StartRead(writer.Data());
+
+        var allocated = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                writer.Reset();
+                source.Write(writer);
+                reader.offset = 0;
+                target.Read(reader);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }
