@@ -44,6 +44,11 @@ public sealed class BallReplacement
     public Vector2d Position(Ball ball)
     {
         var spots = ball.ballState.table.spots;
+        if (spotIndex >= spots.Length || spotIndex2 >= spots.Length)
+        {
+            throw new InvalidOperationException($"the {ball.ballState.table.tableType} table marks {spots.Length} spots; "
+                + $"this way of spotting a ball needs spot {Math.Max(spotIndex, spotIndex2)}");
+        }
         var spacing = 2 * ball.radius + Constants.ballBreakSeparation;
         var position = spots[spotIndex].position
             + new Vector2d(spacing * rowSpacing * offset.x, spacing * 0.5 * offset.z);

@@ -12,14 +12,19 @@ internal static class ReplacementLists
     const int numberOfColours = 6;
     const int snookerBalls = 22;
     const int poolBalls = 16;
+    /// <summary>Ball sets are bit masks of an int.</summary>
+    const int maxLineBalls = 32;
 
     public static BallReplacement[][] Build(int numberOfBalls, ReplacementType type)
     {
-        var slots = SlotCount(numberOfBalls, type);
-        if (numberOfBalls != slots)
+        var slots = SlotCount(type);
+        var isFitting = slots == 0 ? numberOfBalls is >= 3 and <= maxLineBalls : numberOfBalls == slots;
+        if (!isFitting)
         {
-            throw new ArgumentException($"a {type} rack holds {slots} balls, not {numberOfBalls}", nameof(numberOfBalls));
+            var holds = slots == 0 ? $"3 to {maxLineBalls}" : slots.ToString();
+            throw new ArgumentException($"a {type} rack holds {holds} balls, not {numberOfBalls}", nameof(numberOfBalls));
         }
+        slots = numberOfBalls;
         var lists = new BallReplacement[slots][];
         if (type == ReplacementType.Carom)
         {
@@ -64,14 +69,14 @@ internal static class ReplacementLists
         return lists;
     }
 
-    /// <summary>The balls a game's rack is made for; a line of pool balls takes any count from 3 to 32.</summary>
-    static int SlotCount(int numberOfBalls, ReplacementType type) => type switch
+    /// <summary>The balls a game's rack is made for; 0 for a line of pool balls, which takes any count from 3 up.</summary>
+    static int SlotCount(ReplacementType type) => type switch
     {
         ReplacementType.Snooker or ReplacementType.SnookerLine => snookerBalls,
         ReplacementType.NineBall => 10,
         ReplacementType.TenBall => 11,
         ReplacementType.Carom => 3,
-        ReplacementType.PoolLine => numberOfBalls is >= 3 and <= 32 ? numberOfBalls : -1,
+        ReplacementType.PoolLine => 0,
         ReplacementType.International or ReplacementType.WorldRules or ReplacementType.Blackball
             or ReplacementType.EightBall or ReplacementType.Pyramid or ReplacementType.StraightPool => poolBalls,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such rack"),
