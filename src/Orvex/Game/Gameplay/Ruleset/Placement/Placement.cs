@@ -320,15 +320,26 @@ public sealed class Placement
         }
     }
 
-    /// <summary>The point itself: kept when nearer than the best so far and free of everything but the two ignored.</summary>
+    /// <summary>
+    /// The point itself: kept when nearer than the best so far and free of everything but the two ignored. A
+    /// point built on the table's edge (a pocket's jaw contact, a corner, an end of the baulk line) is tested
+    /// without the table, whose edge it lies on, and then once more against the table with no separation:
+    /// a jaw contact can lie in the pocket's throat, beyond the cushion noses.
+    /// </summary>
     void Test(Vector2d point, Intersectable? ignore1, Intersectable? ignore2)
     {
         var d2 = Vector2d.Dst2(target, point);
-        if (d2 < distance2
-            && !PlacementHelper.IsIntersecting(ball, point, movableType, true, ignoreBalls, ignore1, ignore2))
+        if (d2 >= distance2 || PlacementHelper.IsIntersecting(ball, point, movableType, true, ignoreBalls, ignore1, ignore2))
         {
-            Accept(point, d2, -1);
+            return;
         }
+        var isOnEdge = ReferenceEquals(ignore1, table) || ReferenceEquals(ignore2, table);
+        var other = ReferenceEquals(ignore1, table) ? ignore2 : ignore1;
+        if (isOnEdge && PlacementHelper.IsIntersecting(ball, point, movableType, false, ignoreBalls, other, null))
+        {
+            return;
+        }
+        Accept(point, d2, -1);
     }
 
     /// <summary>The target moved along the line's normal to the signed distance radius, when it lies along the line's extent.</summary>
