@@ -59,15 +59,17 @@ public class OrvexGame : ApplicationListener
     {
     }
 
-    /// <summary>Writes the pause snapshot and the full save; the full save ends by flushing the settings store.</summary>
+    /// <summary>Writes the pause snapshot and then the full save, which ends by flushing the settings store.</summary>
     public override void Pause()
     {
-        SettingsStore.Flush();
+        Saves.Pause();
+        Saves.Save();
     }
 
-    /// <summary>Deletes the pause snapshot (with the save data).</summary>
+    /// <summary>Deletes the pause snapshot; the save file stays.</summary>
     public override void Resume()
     {
+        Saves.Resume();
     }
 
     /// <summary>Asks the platform to quit.</summary>
@@ -77,13 +79,14 @@ public class OrvexGame : ApplicationListener
     }
 
     /// <summary>
-    /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, then, as they arrive, Saves,
-    /// Options, OrvexInput and Assets; the string tables with a check that the edition's string ids have texts;
+    /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
+    /// snapshot (Saves), then, as they arrive, Options, OrvexInput and Assets; the string tables with a check that the edition's string ids have texts;
     /// then the tournaments.
     /// </summary>
     protected virtual void InitializeServices()
     {
         ChooseEdition();
+        Saves.Initialize();
         Strings.Initialize();
         EditionTexts.Validate(Game.sku!);
         Tournaments.Initialize(Game.sku!);
