@@ -32,11 +32,8 @@ public static partial class Saves
     /// <summary>The wall-clock reading (<see cref="Time.Milliseconds"/>) of launch or of the last full save.</summary>
     public static long timeLastSaved;
 
-    /// <summary>How the snapshot's payload is read and made fresh; none until the game state registers it.</summary>
+    /// <summary>How the snapshot's payload (<see cref="Game.gameState"/>) is read and made fresh; none until the game state registers it.</summary>
     public static ISnapshotFormat? snapshotFormat;
-
-    /// <summary>The state of the running game: what a pause writes, and what a launch resumes or starts fresh.</summary>
-    public static ISnapshotPayload? gameState;
 
     private static readonly JsonSerializerOptions jsonOptions = new()
     {
@@ -56,14 +53,14 @@ public static partial class Saves
         deviceID = Device.UniqueIdentifier();
         save = Load(saveFileOptions) as Save ?? new Save();
         timeLastSaved = Time.startTimeMilliseconds;
-        gameState = Load(gameStateFileOptions) as ISnapshotPayload;
+        var gameState = Load(gameStateFileOptions) as ISnapshotPayload;
         Delete(gameStateFileOptions);
         if (gameState is { isMultiplayer: true })
         {
             Log.Info("The pause snapshot of an online match is discarded: an online match is never resumed");
             gameState = null;
         }
-        gameState ??= snapshotFormat?.Create();
+        Game.gameState = gameState ?? snapshotFormat?.Create();
     }
 
     /// <summary>
@@ -85,16 +82,16 @@ public static partial class Saves
     /// <summary>Writes the pause snapshot; the application's pause handler then runs the full save.</summary>
     public static void Pause()
     {
-        if (gameState != null)
+        if (Game.gameState != null)
         {
-            Save(gameState, gameStateFileOptions);
+            Save(Game.gameState, gameStateFileOptions);
         }
     }
 
     /// <summary>Deletes the pause snapshot: it stays on disk only when the application is ended while paused.</summary>
     public static void Resume()
     {
-        if (gameState != null)
+        if (Game.gameState != null)
         {
             Delete(gameStateFileOptions);
         }

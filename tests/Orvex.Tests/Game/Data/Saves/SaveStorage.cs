@@ -59,7 +59,7 @@ internal sealed class SaveStorage : IDisposable
         // The store before this one is not public; an empty memory store keeps later code off the real file.
         SettingsStore.instance = new MemorySettingsStore();
         Saves.snapshotFormat = null;
-        Saves.gameState = null;
+        Kestrune.Orvex.Game.gameState = null;
         Saves.save = new Save();
     }
 
