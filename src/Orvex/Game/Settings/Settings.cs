@@ -4,7 +4,7 @@ namespace Kestrune.Orvex;
 /// The record of the next or running match, every field a 32-bit integer: menus change it, the match is built
 /// from it, and it travels in the pause snapshot. A new record has no discipline and every other field 0.
 /// </summary>
-public sealed class Settings
+public sealed partial class Settings
 {
     /// <summary>A <see cref="BallLayout"/>: the practice rack.</summary>
     public int ballLayout;
