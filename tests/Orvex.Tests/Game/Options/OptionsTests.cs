@@ -288,4 +288,43 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 18).Select(i => 2 * i + 1), Orvex.Options.frames.values);
         Assert.Equal(9, Orvex.Options.tableSize.count);
     }
+
+    [Fact]
+    public void TheFrameStepAndTheTextsReadEveryFrameAllocateNothing()
+    {
+        Orvex.Strings.Initialize(TestEdition.table);
+        Orvex.Profiles.localProfiles[0].alias.value = "A name longer than twelve";
+        var settings = new Settings { kindIndex = eightBall };
+        void Frame()
+        {
+            Orvex.Options.Update(settings);
+            Orvex.Strings.Update(Orvex.Options.language.value);
+            Orvex.Options.frames.Text(17);
+            Orvex.Options.controlType.Text(1);
+            Orvex.Options.hints.Text(1);
+            Orvex.Options.kind.Text(1);
+            Orvex.Profiles.localProfiles[0].Alias();
+            Orvex.Profiles.localProfiles[1].Alias();
+        }
+        Frame();
+        Frame();
+
+        Assert.Equal(0, Allocations.Fewest(Frame));
+    }
+
+    public static TheoryData<string> editions => new(SkuScriptable.editionPaths);
+
+    [Theory]
+    [MemberData(nameof(editions))]
+    public void EveryValueOfEveryOptionHasAShippedText(string path)
+    {
+        var edition = SkuScriptable.Load(path);
+        Orvex.Strings.Initialize();
+        Orvex.Options.Create(edition);
+
+        var missing = Orvex.Options.options
+            .SelectMany(option => Enumerable.Range(0, option.count).Where(i => option.Text(i) == null).Select(i => option.ids[i]));
+
+        Assert.Empty(missing);
+    }
 }
