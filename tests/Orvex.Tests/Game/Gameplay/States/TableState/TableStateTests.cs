@@ -179,32 +179,56 @@ public sealed class TableStateTests
         Assert.Equal(isSnookered, tableState.IsSnookeredNineBall(state, i => i == 1));
     }
 
-    public static TheoryData<string, (double x, double z)[]> DegenerateLayouts()
+    /// <summary>Layouts the analysis must survive, ball 0 the cue ball, on a table whose ball centres reach ±limit
+    /// and whose balls touch at a centre distance of reach.</summary>
+    private static (double x, double z)[] DegenerateLayout(string layout, Vector2d limit, double reach) => layout switch
     {
-        var limit = new Vector2d(1.7845 - 0.024056, 0.889 - 0.024056);
-        return new TheoryData<string, (double x, double z)[]>
-        {
-            { "cue ball touching an object ball", [(0, 0), (contact, 0), (0.5, 0.2)] },
-            { "cue ball on an object ball", [(0, 0), (0, 0), (0.5, 0.2)] },
-            { "object balls touching in a row behind each other", [(-1, 0), (0, 0), (contact, 0), (2 * contact, 0)] },
-            { "object balls on one spot", [(-1, 0), (0, 0.01), (0, 0.01)] },
-            { "a cluster touching the cue ball", [(0, 0), (contact, 0), (contact / 2, contact * Math.Sqrt(0.75)), (-contact, 0)] },
-            { "balls on the cushion noses", [(0.3, limit.z), (0.9, limit.z), (limit.x, 0.2), (-0.4, -limit.z)] },
-            { "balls pressed into a cushion", [(0.3, limit.z + 0.01), (0.9, limit.z + 0.02), (limit.x + 0.01, 0)] },
-            { "balls in the jaws of a corner and a middle pocket", [(limit.x - 0.01, limit.z - 0.01), (0.02, limit.z), (1.2, limit.z - 0.03)] },
-        };
-    }
+        "cue ball touching an object ball" => [(0, 0), (reach, 0), (0.5, 0.2)],
+        "cue ball on an object ball" => [(0, 0), (0, 0), (0.5, 0.2)],
+        "object balls touching in a row" => [(-1, 0), (0, 0), (reach, 0), (2 * reach, 0)],
+        "object balls on one spot" => [(-1, 0), (0, 0.01), (0, 0.01)],
+        "a cluster touching the cue ball" => [(0, 0), (reach, 0), (reach / 2, reach * Math.Sqrt(0.75)), (-reach, 0)],
+        "balls on the cushion noses" => [(0.3, limit.z), (0.9, limit.z), (limit.x, 0.2), (-0.4, -limit.z)],
+        "balls pressed into the cushions" => [(0.3, limit.z + 0.01), (0.9, limit.z + 0.02), (limit.x + 0.01, 0)],
+        "balls in the pocket mouths" => [(limit.x - 0.01, limit.z - 0.01), (0.02, limit.z), (0.6, limit.z - 0.03), (-limit.x, -limit.z)],
+        _ => throw new ArgumentException(layout),
+    };
 
     [Theory]
-    [MemberData(nameof(DegenerateLayouts))]
-    public void DegenerateLayoutsGiveUnitDirectionsOrEmptySectors(string layout, (double x, double z)[] positions)
+    [InlineData("cue ball touching an object ball")]
+    [InlineData("cue ball on an object ball")]
+    [InlineData("object balls touching in a row")]
+    [InlineData("object balls on one spot")]
+    [InlineData("a cluster touching the cue ball")]
+    [InlineData("balls on the cushion noses")]
+    [InlineData("balls pressed into the cushions")]
+    [InlineData("balls in the pocket mouths")]
+    public void DegenerateLayoutsGiveUnitDirectionsOrEmptySectors(string layout)
     {
+        // The carom table has no pockets.
         foreach (var table in new[] { AnalysisTables.snooker, AnalysisTables.carom })
         {
-            var (state, tableState) = AnalysisTables.Analysis(table, positions);
+            var limit = new Vector2d(table.playSize.x - table.cushionRadius[0], table.playSize.z - table.cushionRadius[0]);
+            var reach = 2 * table.tableScriptable.tableSpecsScriptable.ballRadius[0];
+            var (state, tableState) = AnalysisTables.Analysis(table, DegenerateLayout(layout, limit, reach));
             tableState.Calculate(state, 0);
-            AssertSound(layout, tableState);
+            AssertSound(table.tableType + ", " + layout, tableState);
         }
+    }
+
+    [Fact]
+    public void CueBallTouchingABallStrikesItOverAHalfTurnAndDrivesItWithinTheThrowOfTheLineOfCentres()
+    {
+        var table = AnalysisTables.snooker;
+        var (state, tableState) = AnalysisTables.Analysis(table, (0, 0), (contact, 0));
+        tableState.Calculate(state, 0);
+
+        var hit = tableState.ballTableStates[1].cueBall_ball;
+        Assert.Equal(new Vector2d(0, -1), hit.directions[0]);
+        Assert.Equal(new Vector2d(0, 1), hit.directions[1]);
+        var throwAngle = AnalysisTables.ThrowAngle(table);
+        AssertBearing(-throwAngle, tableState.ballTableStates[1].cueBall_ball_out.directions[0]);
+        AssertBearing(throwAngle, tableState.ballTableStates[1].cueBall_ball_out.directions[1]);
     }
 
     [Fact]
