@@ -15,6 +15,7 @@ public class TableStateBench
     private BallState rack = null!;
     private BallState afterBreak = null!;
     private TableState tableState = null!;
+    private readonly FrameState frameState = new() { cueBall = 0 };
 
     [GlobalSetup]
     public void Setup()
@@ -29,14 +30,14 @@ public class TableStateBench
     [Benchmark]
     public bool Rack()
     {
-        tableState.Calculate(rack, 0);
+        tableState.Calculate(rack, frameState);
         return tableState.ballTableStates[15].cueBall_ball.isNonZero;
     }
 
     [Benchmark]
     public bool AfterBreak()
     {
-        tableState.Calculate(afterBreak, 0);
+        tableState.Calculate(afterBreak, frameState);
         return tableState.ballTableStates[15].cueBall_ball.isNonZero;
     }
 }

@@ -31,11 +31,11 @@ public sealed class TableState
     }
 
     /// <summary>
-    /// Analyses the layout with ball <paramref name="cueBall"/> as the cue ball. Balls are visited in ascending
-    /// index order throughout, since every step narrows sectors that later steps read. A cue ball that is not on the
-    /// table leaves every hit sector empty.
+    /// Analyses the layout with the frame's cue ball. Balls are visited in ascending index order throughout, since
+    /// every step narrows sectors that later steps read. A cue ball that is not on the table, or an index that names
+    /// no ball of the layout, leaves every hit sector empty.
     /// </summary>
-    public void Calculate(BallState ballState, int cueBall)
+    public void Calculate(BallState ballState, FrameState frameState)
     {
         var balls = ballState.balls;
         if (balls.Length < ballTableStates.Length)
@@ -43,12 +43,10 @@ public sealed class TableState
             throw new ArgumentException("the ball state holds " + balls.Length + " balls, fewer than the "
                 + ballTableStates.Length + " the analysis covers", nameof(ballState));
         }
-        ArgumentOutOfRangeException.ThrowIfNegative(cueBall);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(cueBall, ballTableStates.Length);
         tableStateHelper.Reset();
         plants.Clear();
-        var cue = balls[cueBall];
-        if (!cue.IsTable())
+        var cueBall = frameState.cueBall;
+        if ((uint)cueBall >= (uint)ballTableStates.Length || !balls[cueBall].IsTable())
         {
             foreach (var ballTableState in ballTableStates)
             {
@@ -56,6 +54,7 @@ public sealed class TableState
             }
             return;
         }
+        var cue = balls[cueBall];
         CalculateHits(balls, cue);
         BlockBalls(balls, cue);
         BlockCushions(balls, cue);
@@ -82,18 +81,16 @@ public sealed class TableState
     }
 
     /// <summary>
-    /// Whether a nine-ball player is snookered after the last calculation of this layout: no ball on has a hit
-    /// sector wider than <see cref="snookeredWidth"/> (also when no ball is on).
+    /// Whether a nine-ball player is snookered in the layout last calculated: no ball the rule reports on has a
+    /// hit sector wider than <see cref="snookeredWidth"/> (also when no ball is on).
     /// </summary>
-    /// <param name="ballState">the layout last calculated</param>
-    /// <param name="isBallOn">the rules' answer for each ball index of that layout</param>
-    public bool IsSnookeredNineBall(BallState ballState, Func<int, bool> isBallOn)
+    public bool IsSnookeredNineBall(BallState ballState, FrameState frameState, IBallOnRule rule)
     {
         var count = Math.Min(ballState.balls.Length, ballTableStates.Length);
         for (var i = 0; i < count; i++)
         {
             var hit = ballTableStates[i].cueBall_ball;
-            if (isBallOn(i) && hit.isNonZero && hit.Width() > snookeredWidth)
+            if (rule.IsBallOn(i, ballState, frameState) && hit.isNonZero && hit.Width() > snookeredWidth)
             {
                 return false;
             }

@@ -10,6 +10,9 @@ internal static class AnalysisTables
 {
     private static readonly Dictionary<TableType, Table> tables = [];
 
+    /// <summary>A frame whose cue ball is ball 0 (read only).</summary>
+    public static readonly FrameState cueBallFirst = new() { cueBall = 0 };
+
     public static Table snooker => Get(TableType.Snooker);
 
     public static Table carom => Get(TableType.Carom);
