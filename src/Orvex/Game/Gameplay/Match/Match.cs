@@ -34,4 +34,13 @@ public sealed class Match
         }
         ruleset.SetupPlayers();
     }
+
+    /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
+    /// tools that bring their own rules.</summary>
+    internal Match(Table table, Balls balls, Func<Match, Ruleset> createRuleset)
+    {
+        this.table = table;
+        this.balls = balls;
+        ruleset = createRuleset(this);
+    }
 }
