@@ -91,6 +91,19 @@ public sealed class RulesetBaseTests
     }
 
     [Fact]
+    public void TheRulingOfOneStrokeIsWhereTheNextStarts()
+    {
+        var fixture = RulesFixture.For(nameof(EightBallPracticeRuleset)).NewFrame();
+        var ruling = fixture.Stroke().Pot(0, 2).Play();
+
+        fixture.Next(ruling);
+
+        Assert.Equal((1, MovableType.Table), (fixture.shot.index, fixture.frame.movableType));
+        Assert.Equal(BallPlace.Referee, fixture.layout.balls[0].place);
+        Assert.Equal(MovableType.None, fixture.Stroke().Hit(0, 3).Play().next.movableType);
+    }
+
+    [Fact]
     public void AfterAPracticeStrokeThatKeepsTheCueBallNothingMayBeMoved()
     {
         var fixture = RulesFixture.For(nameof(PyramidPracticeRuleset)).NewFrame();
