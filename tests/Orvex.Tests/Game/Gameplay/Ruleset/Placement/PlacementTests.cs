@@ -5,6 +5,9 @@ public class PlacementTests
 {
     const double margin = 1e-6;
 
+    /// <summary>Points built on the baulk line or the D's arc lie this far inside the area.</summary>
+    const double areaMargin = 1e-9;
+
     static BallState Snooker() => RuleTables.State(TableType.Snooker, 22);
 
     static Placement Search(Ball ball, double x, double z, MovableType movableType)
@@ -69,7 +72,8 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], line + 0.2, 0.1, MovableType.Baulk);
 
-        AssertPoint(new Vector2d(line, 0.1), placement.position);
+        AssertPoint(new Vector2d(line - areaMargin, 0.1), placement.position);
+        Assert.False(PlacementHelper.IsIntersecting(state.balls[0], placement.position, MovableType.Baulk, false, 0));
     }
 
     [Fact]
@@ -93,7 +97,8 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], target.x, target.z, MovableType.D);
 
-        AssertPoint(d.position + (target - d.position).normalized * d.radius, placement.position);
+        AssertPoint(d.position + (target - d.position).normalized * (d.radius - areaMargin), placement.position);
+        Assert.False(PlacementHelper.IsIntersecting(state.balls[0], placement.position, MovableType.D, false, 0));
     }
 
     [Fact]
@@ -104,7 +109,7 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], d.position.x + 0.3, 0.1, MovableType.D);
 
-        Assert.Equal(new Vector2d(d.position.x, 0.1), placement.position);
+        AssertPoint(new Vector2d(d.position.x - areaMargin, 0.1), placement.position);
     }
 
     [Fact]
