@@ -38,17 +38,22 @@ public sealed class Placement
 
     /// <summary>
     /// The free point of the ball's area nearest the target, balls in ignoreBalls being no obstacle. A free
-    /// target is taken as it is. False, with the previous result left as it was, when nothing is free.
+    /// target is taken as it is. False, with the previous result left as it was, when nothing is free or the
+    /// target is not a finite point.
     /// </summary>
     public bool Calculate(Ball ball, Vector2d target, MovableType movableType, int ignoreBalls)
     {
         Start(ball, target, movableType, ignoreBalls);
+        isFound = false;
+        if (!double.IsFinite(target.x) || !double.IsFinite(target.z))
+        {
+            return false;
+        }
         if (!PlacementHelper.IsIntersecting(ball, target, movableType, true, ignoreBalls))
         {
             Accept(target, 0, -1);
             return true;
         }
-        isFound = false;
         AreaCandidates();
         if (movableType is not (MovableType.D or MovableType.Carom))
         {

@@ -57,7 +57,7 @@ public sealed partial class Replacement
     /// outside the mask; those of the mask still to come are no obstacle. A ball that finds no free point stays
     /// where it was. False when any ball of the mask was not placed.
     /// </summary>
-    public bool Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
+    bool Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
     {
         var ignoreBalls = rackBalls;
         var isPlaced = true;

@@ -196,4 +196,16 @@ public class PlacementTests
         Assert.Equal(new Vector2d(0.3, 0.3), placement.position);
         Assert.Equal(new Vector2d(0.004, 0), ball.position.xz);
     }
+
+    [Fact]
+    public void ATargetThatIsNoPointFindsNothingAndMovesNoBall()
+    {
+        var state = Snooker();
+        var ball = RuleTables.Put(state.balls[0], 0.2, 0.1);
+
+        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(double.NaN, 0), MovableType.Table, 0));
+        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(0, double.PositiveInfinity), MovableType.Anywhere, 0));
+
+        Assert.Equal(new Vector2d(0.2, 0.1), ball.position.xz);
+    }
 }
