@@ -55,12 +55,12 @@ public sealed class Placement
             return true;
         }
         AreaCandidates();
-        if (movableType is not (MovableType.D or MovableType.Carom))
+        if (isCushioned)
         {
             CushionCandidates();
         }
         PocketCandidates();
-        if (movableType is not (MovableType.D or MovableType.Carom))
+        if (isCushioned)
         {
             MouthCandidates();
         }
@@ -117,6 +117,9 @@ public sealed class Placement
         pocketIndex = pocket;
         isFound = true;
     }
+
+    /// <summary>Cushions bound the area: the D lies inside the cloth and carom spots are fixed points.</summary>
+    bool isCushioned => movableType is not (MovableType.D or MovableType.Carom);
 
     /// <summary>A table ball other than the one placed, not ignored, and an obstacle for this area.</summary>
     bool IsObstacle(Ball other) =>
@@ -256,7 +259,7 @@ public sealed class Placement
             }
             Test(centre, r1, other, null);
             AreaContacts(centre, r1, other);
-            if (movableType is not (MovableType.D or MovableType.Carom) && !(movableType == MovableType.Baulk && j == 0))
+            if (isCushioned && !(movableType == MovableType.Baulk && j == 0))
             {
                 CushionContacts(centre, r1, ball.cushionRadius + margin, other);
             }
