@@ -40,15 +40,16 @@ public sealed partial class Replacement
     /// drawn from the match's random chain), then places them slot by slot, each clear of those placed before.
     /// Writes the ball positions.
     /// </summary>
-    public void ReplaceAll(int[] ballPositions, BallState ballState, Rand random)
+    public void ReplaceAll(FrameState frameState, BallState ballState, Rand random)
     {
-        CheckBalls(ballPositions, ballState);
+        CheckBalls(frameState, ballState);
+        var ballPositions = frameState.ballPositions;
         for (var j = 0; j < numberOfBalls; j++)
         {
             ballPositions[j] = j;
         }
         Order(ballPositions, random);
-        Rack(ballPositions, ballState, (int)((1L << numberOfBalls) - 1), random);
+        Rack(frameState, ballState, (int)((1L << numberOfBalls) - 1), random);
         ballState.ClearAllTouching();
     }
 
@@ -57,8 +58,9 @@ public sealed partial class Replacement
     /// outside the mask; those of the mask still to come are no obstacle. A ball that finds no free point stays
     /// where it was. False when any ball of the mask was not placed.
     /// </summary>
-    bool Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
+    bool Rack(FrameState frameState, BallState ballState, int rackBalls, Rand random)
     {
+        var ballPositions = frameState.ballPositions;
         var ignoreBalls = rackBalls;
         var isPlaced = true;
         for (var slot = 0; slot < numberOfBalls; slot++)
@@ -69,7 +71,7 @@ public sealed partial class Replacement
                 {
                     continue;
                 }
-                isPlaced &= Replace(ballState.balls[j], ballPositions, false, ignoreBalls, random);
+                isPlaced &= Replace(ballState.balls[j], frameState, false, ignoreBalls, random);
                 ignoreBalls &= ~(1 << j);
             }
         }
@@ -175,9 +177,9 @@ public sealed partial class Replacement
     /// stays as it was and false is returned. A placed ball from the cloth, a net or a runner is carried there
     /// by the referee's hand; one that was gone is put down at once.
     /// </summary>
-    public bool Replace(Ball ball, int[] ballPositions, bool isSpot, int ignoreBalls, Rand random)
+    public bool Replace(Ball ball, FrameState frameState, bool isSpot, int ignoreBalls, Rand random)
     {
-        var ways = isSpot ? spotBallReplacements : Ways(ballPositions[ball.index]);
+        var ways = isSpot ? spotBallReplacements : Ways(frameState.ballPositions[ball.index]);
         var position = ball.position;
         var place = ball.place;
         var pocketIndex = ball.pocketIndex;
@@ -283,11 +285,12 @@ public sealed partial class Replacement
         ball.motion = BallMotion.Spline;
     }
 
-    void CheckBalls(int[] ballPositions, BallState ballState)
+    void CheckBalls(FrameState frameState, BallState ballState)
     {
-        if (ballState.balls.Length != numberOfBalls || ballPositions.Length < numberOfBalls)
+        var positions = frameState.ballPositions.Length;
+        if (ballState.balls.Length != numberOfBalls || positions < numberOfBalls)
         {
-            throw new ArgumentException($"a {replacementType} rack of {numberOfBalls} balls was given {ballState.balls.Length} balls and {ballPositions.Length} ball positions");
+            throw new ArgumentException($"a {replacementType} rack of {numberOfBalls} balls was given {ballState.balls.Length} balls and {positions} ball positions");
         }
     }
 }

@@ -7,9 +7,9 @@ public class RackOrderTests
     {
         state = RuleTables.State(tableType, numberOfBalls);
         random = new Rand(seed);
-        var ballPositions = new int[numberOfBalls];
-        new Replacement(numberOfBalls, type).ReplaceAll(ballPositions, state, random);
-        return ballPositions;
+        var frameState = new FrameState(numberOfBalls);
+        new Replacement(numberOfBalls, type).ReplaceAll(frameState, state, random);
+        return frameState.ballPositions;
     }
 
     static int[] Rack(ReplacementType type, TableType tableType, int numberOfBalls, int seed) =>
