@@ -40,16 +40,15 @@ public sealed partial class Replacement
     /// drawn from the match's random chain), then places them slot by slot, each clear of those placed before.
     /// Writes the ball positions.
     /// </summary>
-    public void ReplaceAll(FrameState frameState, BallState ballState, Rand random)
+    public void ReplaceAll(int[] ballPositions, BallState ballState, Rand random)
     {
-        CheckBalls(frameState, ballState);
-        var ballPositions = frameState.ballPositions;
+        CheckBalls(ballPositions, ballState);
         for (var j = 0; j < numberOfBalls; j++)
         {
             ballPositions[j] = j;
         }
         Order(ballPositions, random);
-        Rack(frameState, ballState, (int)((1L << numberOfBalls) - 1), random);
+        Rack(ballPositions, ballState, (int)((1L << numberOfBalls) - 1), random);
         ballState.ClearAllTouching();
     }
 
@@ -58,9 +57,8 @@ public sealed partial class Replacement
     /// outside the mask; those of the mask still to come are no obstacle. A ball that finds no free point stays
     /// where it was. False when any ball of the mask was not placed.
     /// </summary>
-    bool Rack(FrameState frameState, BallState ballState, int rackBalls, Rand random)
+    bool Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
     {
-        var ballPositions = frameState.ballPositions;
         var ignoreBalls = rackBalls;
         var isPlaced = true;
         for (var slot = 0; slot < numberOfBalls; slot++)
@@ -71,7 +69,7 @@ public sealed partial class Replacement
                 {
                     continue;
                 }
-                isPlaced &= Replace(ballState.balls[j], frameState, false, ignoreBalls, random);
+                isPlaced &= Replace(ballState.balls[j], ballPositions, false, ignoreBalls, random);
                 ignoreBalls &= ~(1 << j);
             }
         }
@@ -177,9 +175,9 @@ public sealed partial class Replacement
     /// stays as it was and false is returned. A placed ball from the cloth, a net or a runner is carried there
     /// by the referee's hand; one that was gone is put down at once.
     /// </summary>
-    public bool Replace(Ball ball, FrameState frameState, bool isSpot, int ignoreBalls, Rand random)
+    public bool Replace(Ball ball, int[] ballPositions, bool isSpot, int ignoreBalls, Rand random)
     {
-        var ways = isSpot ? spotBallReplacements : Ways(frameState.ballPositions[ball.index]);
+        var ways = isSpot ? spotBallReplacements : Ways(ballPositions[ball.index]);
         var position = ball.position;
         var place = ball.place;
         var pocketIndex = ball.pocketIndex;
@@ -285,12 +283,11 @@ public sealed partial class Replacement
         ball.motion = BallMotion.Spline;
     }
 
-    void CheckBalls(FrameState frameState, BallState ballState)
+    void CheckBalls(int[] ballPositions, BallState ballState)
     {
-        var positions = frameState.ballPositions.Length;
-        if (ballState.balls.Length != numberOfBalls || positions < numberOfBalls)
+        if (ballState.balls.Length != numberOfBalls || ballPositions.Length < numberOfBalls)
         {
-            throw new ArgumentException($"a {replacementType} rack of {numberOfBalls} balls was given {ballState.balls.Length} balls and {positions} ball positions");
+            throw new ArgumentException($"a {replacementType} rack of {numberOfBalls} balls was given {ballState.balls.Length} balls and {ballPositions.Length} ball positions");
         }
     }
 }

@@ -12,12 +12,9 @@ public sealed partial class Replacement
     /// ball was left; otherwise the one in the way goes to the middle of the baulk line, or to the centre of
     /// the table when the other ball holds that point. True when the cue ball is in hand behind the baulk line.
     /// </summary>
-    public bool Rerack(FrameState frameState, BallState ballState, int lastBall, Rand random)
+    public bool Rerack(int[] ballPositions, BallState ballState, int lastBall, Rand random)
     {
-        CheckBalls(frameState, ballState);
-        ArgumentOutOfRangeException.ThrowIfNegative(lastBall);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(lastBall, numberOfBalls);
-        var ballPositions = frameState.ballPositions;
+        CheckBalls(ballPositions, ballState);
         var rackBalls = 0;
         for (var j = 1; j < numberOfBalls; j++)
         {
@@ -55,9 +52,9 @@ public sealed partial class Replacement
         }
         if (isCueInHand)
         {
-            Replace(cue, frameState, false, 0, random);
+            Replace(cue, ballPositions, false, 0, random);
         }
-        Rack(frameState, ballState, rackBalls, random);
+        Rack(ballPositions, ballState, rackBalls, random);
         return isCueInHand;
     }
 

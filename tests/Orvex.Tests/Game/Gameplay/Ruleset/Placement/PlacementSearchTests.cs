@@ -86,7 +86,7 @@ public class PlacementSearchTests
     public void DraggingABallOverAFullRackAllocatesNothing()
     {
         var state = RuleTables.State(TableType.Snooker, 22);
-        new Replacement(22, ReplacementType.Snooker).ReplaceAll(new FrameState(22), state, new Rand(9));
+        new Replacement(22, ReplacementType.Snooker).ReplaceAll(new int[22], state, new Rand(9));
         var ball = state.balls[0];
         var apex = state.balls[1].position.xz;
         var d = state.table.d!.position;

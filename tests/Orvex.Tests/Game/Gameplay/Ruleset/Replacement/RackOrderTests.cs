@@ -7,9 +7,9 @@ public class RackOrderTests
     {
         state = RuleTables.State(tableType, numberOfBalls);
         random = new Rand(seed);
-        var frameState = new FrameState(numberOfBalls);
-        new Replacement(numberOfBalls, type).ReplaceAll(frameState, state, random);
-        return frameState.ballPositions;
+        var ballPositions = new int[numberOfBalls];
+        new Replacement(numberOfBalls, type).ReplaceAll(ballPositions, state, random);
+        return ballPositions;
     }
 
     static int[] Rack(ReplacementType type, TableType tableType, int numberOfBalls, int seed) =>

@@ -19,13 +19,12 @@ public class RackTests
     {
         var state = RuleTables.State(tableType, size, numberOfBalls);
         var replacement = new Replacement(numberOfBalls, type);
-        var frameState = new FrameState(numberOfBalls);
-        var ballPositions = frameState.ballPositions;
+        var ballPositions = new int[numberOfBalls];
         var all = RuleTables.AllBalls(state);
         var isFitting = ArePlacesApart(replacement, state);
         for (var seed = 1; seed <= seeds; seed++)
         {
-            replacement.ReplaceAll(frameState, state, new Rand(seed * 7919));
+            replacement.ReplaceAll(ballPositions, state, new Rand(seed * 7919));
 
             foreach (var ball in state.balls)
             {
@@ -70,11 +69,11 @@ public class RackTests
     {
         var state = RuleTables.State(tableType, size, numberOfBalls);
         var replacement = new Replacement(numberOfBalls, type);
-        var frameState = new FrameState(numberOfBalls);
+        var ballPositions = new int[numberOfBalls];
 
-        replacement.ReplaceAll(frameState, state, new Rand(5));
+        replacement.ReplaceAll(ballPositions, state, new Rand(5));
 
-        Assert.Equal(Enumerable.Range(0, numberOfBalls), frameState.ballPositions.Order());
-        Assert.Equal(0, frameState.ballPositions[0]);
+        Assert.Equal(Enumerable.Range(0, numberOfBalls), ballPositions.Order());
+        Assert.Equal(0, ballPositions[0]);
     }
 }

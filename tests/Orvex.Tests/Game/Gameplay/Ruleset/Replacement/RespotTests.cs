@@ -8,13 +8,10 @@ public class RespotTests
     const int pink = 20;
     const int black = 21;
 
-    /// <summary>A frame whose balls sit in the slots of their own index.</summary>
-    static FrameState InOwnSlots(int numberOfBalls) => new(numberOfBalls) { ballPositions = Enumerable.Range(0, numberOfBalls).ToArray() };
-
-    static (BallState state, Replacement replacement, FrameState frameState) Snooker()
+    static (BallState state, Replacement replacement, int[] ballPositions) Snooker()
     {
         var state = RuleTables.State(TableType.Snooker, 22);
-        return (state, new Replacement(22, ReplacementType.Snooker), InOwnSlots(22));
+        return (state, new Replacement(22, ReplacementType.Snooker), Enumerable.Range(0, 22).ToArray());
     }
 
     static Vector2d Spot(BallState state, int index) => state.table.spots[index].position;
@@ -34,10 +31,10 @@ public class RespotTests
     [InlineData(21)]
     public void AColourWhoseSpotIsFreeGoesOnItAtOnce(int colour)
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         var ball = state.balls[colour];
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(3)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(3)));
 
         AssertWithinJitter(Spot(state, colour - 14), ball);
         Assert.Equal(BallPlace.Table, ball.place);
@@ -56,7 +53,7 @@ public class RespotTests
     [InlineData(brown, new[] { 4, 7, 6, 5 }, 3, 5)]
     public void AColourWhoseSpotIsTakenGoesOnTheHighestFreeSpot(int colour, int[] takenSpots, int expectedSpot, int waysTried)
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         for (var i = 0; i < takenSpots.Length; i++)
         {
             RuleTables.Put(state.balls[1 + i], Spot(state, takenSpots[i]));
@@ -68,7 +65,7 @@ public class RespotTests
             expectedChain.Next();
         }
 
-        Assert.True(replacement.Replace(state.balls[colour], frameState, false, 0, random));
+        Assert.True(replacement.Replace(state.balls[colour], ballPositions, false, 0, random));
 
         AssertWithinJitter(Spot(state, expectedSpot), state.balls[colour]);
         Assert.Equal(expectedChain.seed, random.seed);
@@ -77,14 +74,14 @@ public class RespotTests
     [Fact]
     public void AColourWithEverySpotTakenGoesAlongTheLineAboveItsSpotJustPastTheBallOnIt()
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         for (var spot = 2; spot <= 7; spot++)
         {
             RuleTables.Put(state.balls[spot - 1], Spot(state, spot));
         }
         var ball = state.balls[yellow];
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(1)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(1)));
 
         var contact = Ball.BallRadius(ball, state.balls[1]);
         Assert.Equal(Spot(state, 2).x + contact, ball.position.x, 5);
@@ -94,7 +91,7 @@ public class RespotTests
     [Fact]
     public void TheBlackWithEverySpotTakenAndNoRoomAboveGoesBelowItsSpot()
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         for (var spot = 2; spot <= 7; spot++)
         {
             RuleTables.Put(state.balls[spot - 1], Spot(state, spot));
@@ -108,26 +105,26 @@ public class RespotTests
         }
         var ball = state.balls[black];
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(1)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(1)));
 
         Assert.Equal(blackSpot.x - Ball.BallRadius(ball, state.balls[6]), ball.position.x, 5);
         Assert.Equal(blackSpot.z, ball.position.z);
     }
 
-    static (BallState state, Replacement replacement, FrameState frameState, Vector2d spot) SpotLine(int numberOfBalls)
+    static (BallState state, Replacement replacement, int[] ballPositions, Vector2d spot) SpotLine(int numberOfBalls)
     {
         var state = new BallState(numberOfBalls);
         state.SetTable(RuleTables.State(TableType.US, TableSize.Seven, 1).table);
         var replacement = new Replacement(numberOfBalls, ReplacementType.PoolLine);
-        return (state, replacement, new FrameState(numberOfBalls), state.table.spots[1].position);
+        return (state, replacement, new int[numberOfBalls], state.table.spots[1].position);
     }
 
     [Fact]
     public void ASpottedBallGoesExactlyOnTheRackSpotWhenItIsFree()
     {
-        var (state, replacement, frameState, spot) = SpotLine(3);
+        var (state, replacement, ballPositions, spot) = SpotLine(3);
 
-        Assert.True(replacement.Replace(state.balls[1], frameState, true, 0, new Rand(8)));
+        Assert.True(replacement.Replace(state.balls[1], ballPositions, true, 0, new Rand(8)));
 
         Assert.Equal(spot, state.balls[1].position.xz);
     }
@@ -138,7 +135,7 @@ public class RespotTests
     [InlineData(3)]
     public void ASpottedBallGoesBelowTheBallsOnTheSpotJustTouchingTheLast(int chain)
     {
-        var (state, replacement, frameState, spot) = SpotLine(chain + 2);
+        var (state, replacement, ballPositions, spot) = SpotLine(chain + 2);
         var step = 2 * state.balls[0].radius + 1e-5;
         for (var i = 0; i < chain; i++)
         {
@@ -147,7 +144,7 @@ public class RespotTests
         }
         var ball = state.balls[0];
 
-        Assert.True(replacement.Replace(ball, frameState, true, 0, new Rand(8)));
+        Assert.True(replacement.Replace(ball, ballPositions, true, 0, new Rand(8)));
 
         var last = state.balls[chain].position;
         var contact = 2 * ball.radius;
@@ -159,7 +156,7 @@ public class RespotTests
     [Fact]
     public void ASpottedBallGoesAboveTheSpotWhenTheLineBelowIsFullToTheCushion()
     {
-        var (state, replacement, frameState, spot) = SpotLine(30);
+        var (state, replacement, ballPositions, spot) = SpotLine(30);
         var step = 2 * state.balls[0].radius + 1e-5;
         var next = 1;
         for (var x = spot.x; x > -state.balls[0].playSize.x; x -= step)
@@ -168,7 +165,7 @@ public class RespotTests
         }
         var ball = state.balls[0];
 
-        Assert.True(replacement.Replace(ball, frameState, true, 0, new Rand(8)));
+        Assert.True(replacement.Replace(ball, ballPositions, true, 0, new Rand(8)));
 
         Assert.Equal(spot.x + 2 * ball.radius, ball.position.x, 5);
         Assert.Equal(spot.z, ball.position.z);
@@ -177,7 +174,7 @@ public class RespotTests
     [Fact]
     public void ABallFromTheClothIsCarriedByTheRefereeFromWhereItWas()
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         var ball = RuleTables.Put(state.balls[pink], 0.3, 0.4);
         var from = ball.position;
         state.time = 2.5;
@@ -187,7 +184,7 @@ public class RespotTests
         ball.touchingBalls = 1u << 1;
         other.touchingBalls = 1u << pink;
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(4)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(4)));
 
         Assert.Equal(BallPlace.Referee, ball.place);
         Assert.Equal(BallMotion.Spline, ball.motion);
@@ -204,12 +201,12 @@ public class RespotTests
     [Fact]
     public void ABallInTheHandKeepsItsPlaceAndMotion()
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         var ball = RuleTables.Put(state.balls[pink], 0.3, 0.4);
         ball.place = BallPlace.Hand;
         ball.motion = BallMotion.Spline;
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(4)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(4)));
 
         Assert.Equal(BallPlace.Hand, ball.place);
         Assert.Equal(BallMotion.Spline, ball.motion);
@@ -227,7 +224,7 @@ public class RespotTests
     {
         var state = RuleTables.State(tableType, numberOfBalls);
         var replacement = new Replacement(numberOfBalls, tableType == TableType.US ? ReplacementType.EightBall : ReplacementType.Snooker);
-        var frameState = InOwnSlots(numberOfBalls);
+        var ballPositions = Enumerable.Range(0, numberOfBalls).ToArray();
         var runner = state.table.pockets[2].runner;
         Assert.Equal(isReturn, runner.specs.isReturn);
         var (ball, behind) = (state.balls[3], state.balls[4]);
@@ -240,7 +237,7 @@ public class RespotTests
         }
         var from = ball.position;
 
-        Assert.True(replacement.Replace(ball, frameState, false, 0, new Rand(6)));
+        Assert.True(replacement.Replace(ball, ballPositions, false, 0, new Rand(6)));
 
         Assert.Equal(BallPlace.Referee, ball.place);
         Assert.Equal(BallMotion.Spline, ball.motion);
@@ -263,7 +260,7 @@ public class RespotTests
         var blocker = RuleTables.Put(state.balls[0], footSpot);
         var red = state.balls[2];
 
-        Assert.True(replacement.Replace(red, InOwnSlots(3), false, 0, new Rand(2)));
+        Assert.True(replacement.Replace(red, [0, 1, 2], false, 0, new Rand(2)));
 
         Assert.Equal(BallPlace.Table, red.place);
         var gap = Vector2d.Dst(red.position, blocker.position) - Ball.BallRadius(red, blocker);
@@ -287,7 +284,7 @@ public class RespotTests
         var from = ball.position;
         var random = new Rand(2);
 
-        Assert.False(new Replacement(3, ReplacementType.Carom).Replace(ball, InOwnSlots(3), false, 0, random));
+        Assert.False(new Replacement(3, ReplacementType.Carom).Replace(ball, [0, 1, 2], false, 0, random));
 
         Assert.Equal(BallPlace.Gone, ball.place);
         Assert.Equal(from, ball.position);
@@ -298,19 +295,19 @@ public class RespotTests
     [Fact]
     public void RackingAndReSpottingAllocateNothing()
     {
-        var (state, replacement, frameState) = Snooker();
+        var (state, replacement, ballPositions) = Snooker();
         var random = new Rand(1);
         int[] colours = [yellow, pink, black];
 
         void Frame()
         {
-            replacement.ReplaceAll(frameState, state, random);
+            replacement.ReplaceAll(ballPositions, state, random);
             foreach (var colour in colours)
             {
                 state.balls[colour].place = BallPlace.Net;
-                replacement.Replace(state.balls[colour], frameState, false, 0, random);
+                replacement.Replace(state.balls[colour], ballPositions, false, 0, random);
             }
-            replacement.Replace(state.balls[3], frameState, true, 0, random);
+            replacement.Replace(state.balls[3], ballPositions, true, 0, random);
         }
 
         Frame();

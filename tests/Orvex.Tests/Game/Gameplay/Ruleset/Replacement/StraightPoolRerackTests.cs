@@ -10,11 +10,11 @@ public class StraightPoolRerackTests
 
     readonly BallState state = RuleTables.State(TableType.US, 16);
     readonly Replacement replacement = new(16, ReplacementType.StraightPool);
-    readonly FrameState frameState = new(16);
+    readonly int[] ballPositions = new int[16];
 
     public StraightPoolRerackTests()
     {
-        replacement.ReplaceAll(frameState, state, new Rand(77));
+        replacement.ReplaceAll(ballPositions, state, new Rand(77));
         foreach (var ball in state.balls)
         {
             ball.place = ball.index == 0 ? BallPlace.Table : BallPlace.Runner;
@@ -31,9 +31,7 @@ public class StraightPoolRerackTests
 
     Vector2d Place(int slot) => replacement.ballReplacements[slot][0].Position(state.balls[1]);
 
-    int[] ballPositions => frameState.ballPositions;
-
-    bool Rerack(int lastBall = last) => replacement.Rerack(frameState, state, lastBall, new Rand(5));
+    bool Rerack(int lastBall = last) => replacement.Rerack(ballPositions, state, lastBall, new Rand(5));
 
     void AssertRacked(int firstSlot, int lastBall = last)
     {
