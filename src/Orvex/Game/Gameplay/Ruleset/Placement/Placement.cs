@@ -73,10 +73,10 @@ public sealed class Placement
     }
 
     /// <summary>
-    /// Whether the ball could be placed within its area touching any table ball whose bit is set in onBalls
-    /// (the balls on for the striker); the first acceptable contact point answers.
+    /// Whether the ball could be placed within its area touching any table ball that the game's rule says is
+    /// on for the striker; the first acceptable contact point answers.
     /// </summary>
-    public bool CanPlaceNextToBallOn(Ball ball, int onBalls, MovableType movableType, int ignoreBalls)
+    public bool CanPlaceNextToBallOn(Ball ball, IBallOnRule rule, FrameState frameState, MovableType movableType, int ignoreBalls)
     {
         Start(ball, ball.position.xz, movableType, ignoreBalls);
         isFound = false;
@@ -84,7 +84,7 @@ public sealed class Placement
         for (var j = 0; j < balls.Length; j++)
         {
             var other = balls[j];
-            if ((onBalls & (1 << j)) == 0 || !IsObstacle(other))
+            if (!IsObstacle(other) || !rule.IsBallOn(j, ball.ballState, frameState))
             {
                 continue;
             }

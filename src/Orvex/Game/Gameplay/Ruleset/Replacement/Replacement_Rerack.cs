@@ -15,6 +15,8 @@ public sealed partial class Replacement
     public bool Rerack(int[] ballPositions, BallState ballState, int lastBall, Rand random)
     {
         CheckBalls(ballPositions, ballState);
+        ArgumentOutOfRangeException.ThrowIfNegative(lastBall);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(lastBall, numberOfBalls);
         var rackBalls = 0;
         for (var j = 1; j < numberOfBalls; j++)
         {

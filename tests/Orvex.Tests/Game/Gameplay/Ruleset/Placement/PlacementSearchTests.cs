@@ -83,16 +83,19 @@ public class PlacementSearchTests
     }
 
     [Fact]
-    public void DraggingABallOverAFullRackAllocatesNothing()
+    public void DraggingABallOverAFullRackAndAskingForAContactAllocateNothing()
     {
         var state = RuleTables.State(TableType.Snooker, 22);
         new Replacement(22, ReplacementType.Snooker).ReplaceAll(new int[22], state, new Rand(9));
         var ball = state.balls[0];
         var apex = state.balls[1].position.xz;
         var d = state.table.d!.position;
+        var rule = new EveryBallOn();
+        var frameState = new FrameState(22);
 
         void Drag()
         {
+            PlacementHelper.CanPlaceNextToBallOn(ball, rule, frameState, MovableType.D);
             for (var i = 0; i < 40; i++)
             {
                 var along = new Vector2d(0.01 * i, 0.002 * i);
@@ -105,5 +108,10 @@ public class PlacementSearchTests
 
         Drag();
         Assert.Equal(0, Allocations.Fewest(Drag));
+    }
+
+    sealed class EveryBallOn : IBallOnRule
+    {
+        public bool IsBallOn(int index, BallState ballState, FrameState frameState) => index > 0;
     }
 }

@@ -158,11 +158,18 @@ public class PlacementTests
         var inBaulk = RuleTables.Put(state.balls[1], state.table.baulkLine!.offset - 0.3, 0.4);
         RuleTables.Put(state.balls[2], 0.5, 0.1);
         var cue = state.balls[0];
+        var frameState = new FrameState(22);
 
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, 0, MovableType.Baulk));
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << 2, MovableType.Baulk));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << 2, MovableType.Table));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << inBaulk.index, MovableType.Baulk));
+        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(0), frameState, MovableType.Baulk));
+        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Baulk));
+        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Table));
+        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << inBaulk.index), frameState, MovableType.Baulk));
+    }
+
+    /// <summary>A rule under which the balls of a mask are on.</summary>
+    sealed class BallsOn(int mask) : IBallOnRule
+    {
+        public bool IsBallOn(int index, BallState ballState, FrameState frameState) => (mask & (1 << index)) != 0;
     }
 
     [Theory]
