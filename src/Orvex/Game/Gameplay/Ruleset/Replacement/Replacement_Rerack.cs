@@ -14,6 +14,10 @@ public sealed partial class Replacement
     /// </summary>
     public bool Rerack(int[] ballPositions, BallState ballState, int lastBall, Rand random)
     {
+        if (replacementType != ReplacementType.StraightPool)
+        {
+            throw new InvalidOperationException($"a {replacementType} rack is not re-racked around a last ball");
+        }
         CheckBalls(ballPositions, ballState);
         ArgumentOutOfRangeException.ThrowIfNegative(lastBall);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(lastBall, numberOfBalls);

@@ -183,4 +183,13 @@ public class StraightPoolRerackTests
         Assert.Equal(0, cue.runnerIndex);
         Assert.Equal(BallPlace.Runner, cue.place);
     }
+
+    [Fact]
+    public void OnlyAStraightPoolRackIsReRackedAroundALastBall()
+    {
+        var eightBall = new Replacement(16, ReplacementType.EightBall);
+
+        Assert.Throws<InvalidOperationException>(() => eightBall.Rerack(ballPositions, state, last, new Rand(1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => replacement.Rerack(ballPositions, state, 16, new Rand(1)));
+    }
 }
