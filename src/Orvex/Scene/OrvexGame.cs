@@ -81,7 +81,7 @@ public class OrvexGame : ApplicationListener
     /// <summary>
     /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
     /// snapshot (Saves), then, as they arrive, Options, OrvexInput and Assets; the string tables with a check that the edition's string ids have texts;
-    /// then the tournaments.
+    /// the achievements and the statistics (whose stored counters are read then); then the tournaments.
     /// </summary>
     protected virtual void InitializeServices()
     {
@@ -89,6 +89,8 @@ public class OrvexGame : ApplicationListener
         Saves.Initialize();
         Strings.Initialize();
         EditionTexts.Validate(Game.sku!);
+        Achievements.Initialize(Game.sku!);
+        Statistics.Initialize(Game.sku!);
         Tournaments.Initialize(Game.sku!);
     }
 

@@ -1,0 +1,76 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The player's Elo rating per discipline, stored in the save data under discipline id + ".Ranking" (800 while
+/// absent). Only ranked online matches move it; everywhere else it is shown.
+/// </summary>
+public static class Progression
+{
+    public const string rankingSuffix = ".Ranking";
+    public const int defaultRanking = 800;
+
+    /// <summary>K, the Elo factor: the most one match can move the rating.</summary>
+    public const double k = 32.0;
+
+    /// <summary>The rating shown during a ranked match (the one from before it), and the result of the last one.</summary>
+    public static int lastRanking;
+
+    /// <summary>The rating a win of the running ranked match gives.</summary>
+    public static int rankingIfWin;
+
+    /// <summary>The online opponent's rating, set when the opponent's details arrive; 0 until then.</summary>
+    public static double currentOpponentRanking;
+
+    /// <summary>Where the player's rating label finds the current discipline; none until the match settings exist.</summary>
+    public static IRankingView? view;
+
+    /// <summary>The text sources of the player's (0) and the opponent's (1) rating.</summary>
+    public static readonly RankingTextable[] rankingTextables = [new(RankingTextable.player), new(RankingTextable.opponent)];
+
+    public static string Key(string kindId) => kindId + rankingSuffix;
+
+    /// <summary>The stored rating of a discipline, or 800.</summary>
+    public static int GetRanking(string kindId) =>
+        Saves.save.data.TryGetValue(Key(kindId), out var ranking) ? ranking : defaultRanking;
+
+    public static void PutRanking(string kindId, int ranking) => Saves.save.data[Key(kindId)] = ranking;
+
+    /// <summary>
+    /// At the first frame of a ranked match: keeps the rating from before it, works out the rating a win gives,
+    /// and stores at once the rating of a defeat, E × K / 2 lower, so that a match abandoned part-way counts as
+    /// lost. An opponent rating that is not a finite number (it comes from the other device) counts as even.
+    /// </summary>
+    public static void NotifyStartMatch(string kindId)
+    {
+        var ranking = GetRanking(kindId);
+        lastRanking = ranking;
+        var expected = double.IsFinite(currentOpponentRanking)
+            ? 1.0 / (1.0 + Math.Pow(10.0, (currentOpponentRanking - ranking) / 400.0))
+            : 0.5;
+        rankingIfWin = (int)(ranking + (1.0 - expected) * k);
+        PutRanking(kindId, (int)(ranking - expected * k * 0.5));
+    }
+
+    /// <summary>At the end of a ranked match, also a forfeit: a win stores the rating worked out at its start; a defeat keeps the one stored then.</summary>
+    public static void NotifyEndMatch(string kindId, bool isWon)
+    {
+        var result = isWon ? rankingIfWin : GetRanking(kindId);
+        lastRanking = result;
+        PutRanking(kindId, result);
+    }
+
+    /// <summary>The rating to show: the one from before the running match while a ranked match is on screen, else the stored one.</summary>
+    public static int RankingVisual(string kindId, bool isRankedMatchOnScreen) =>
+        isRankedMatchOnScreen ? lastRanking : GetRanking(kindId);
+
+    /// <summary>The rating to show for the current settings (<see cref="view"/>); 800 while no discipline is chosen.</summary>
+    public static int RankingVisual()
+    {
+        var kindId = view?.KindId();
+        if (kindId == null)
+        {
+            return defaultRanking;
+        }
+        return RankingVisual(kindId, view!.IsRankedMatchOnScreen());
+    }
+}

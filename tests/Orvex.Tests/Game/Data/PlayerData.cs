@@ -1,0 +1,47 @@
+namespace Kestrune.Orvex.Tests.Game.Data;
+
+/// <summary>
+/// The save data behind a memory disk (<see cref="SaveStorage"/>) with the statistics, achievements and rating
+/// of one edition built over it; dispose empties the registries and the rating's run state again, so later
+/// full saves write nothing of them.
+/// </summary>
+internal sealed class PlayerData : IDisposable
+{
+    public readonly SaveStorage storage = new();
+
+    public SkuScriptable sku { get; private set; } = new();
+
+    /// <summary>A launch of the edition: the save data from the disk, then achievements and statistics.</summary>
+    public PlayerData Launch(SkuType skuType)
+    {
+        sku = SkuScriptable.Load(SkuScriptable.editionPaths[(int)skuType]);
+        Saves.Initialize();
+        Achievements.Initialize(sku);
+        Orvex.Statistics.Initialize(sku);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        storage.Dispose();
+    }
+
+    /// <summary>Empties the registries and the rating's run state.</summary>
+    public static void Clear()
+    {
+        Orvex.Statistics.statistics = [];
+        Orvex.Statistics.dictionary = new Dictionary<string, Statistic>(StringComparer.Ordinal);
+        Achievements.achievements = [];
+        Achievements.dictionary = new Dictionary<string, Achievement>(StringComparer.Ordinal);
+        Orvex.Progression.lastRanking = 0;
+        Orvex.Progression.rankingIfWin = 0;
+        Orvex.Progression.currentOpponentRanking = 0;
+        Orvex.Progression.view = null;
+        foreach (var textable in Orvex.Progression.rankingTextables)
+        {
+            textable.ranking = 0;
+            textable.text = null;
+        }
+    }
+}
