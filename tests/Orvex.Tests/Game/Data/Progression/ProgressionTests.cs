@@ -1,0 +1,99 @@
+using Rating = Kestrune.Orvex.Progression;
+
+namespace Kestrune.Orvex.Tests.Game.Data;
+
+/// <summary>The rating per discipline: the Elo moves of a ranked match and the texts that show it.</summary>
+[Collection(StaticsCollection.name)]
+public sealed class ProgressionTests : IDisposable
+{
+    private readonly PlayerData playerData = new();
+
+    public void Dispose() => playerData.Dispose();
+
+    [Theory]
+    [InlineData(null, 800.0, true, 792, 816)]
+    [InlineData(null, 800.0, false, 792, 792)]
+    [InlineData(800, 1200.0, true, 798, 829)]
+    [InlineData(800, 1200.0, false, 798, 798)]
+    [InlineData(1200, 800.0, true, 1185, 1202)]
+    [InlineData(null, double.NaN, true, 792, 816)]
+    public void ARankedMatchStoresADefeatAtItsStartAndAWinAtItsEnd(int? stored, double opponent, bool isWon, int atStart, int atEnd)
+    {
+        playerData.Launch(SkuType.Snooker);
+        if (stored is int value)
+        {
+            Rating.PutRanking("Snooker", value);
+        }
+        Rating.currentOpponentRanking = opponent;
+
+        Rating.NotifyStartMatch("Snooker");
+        Assert.Equal(atStart, Saves.save.data["Snooker.Ranking"]);
+        Assert.Equal(stored ?? 800, Rating.lastRanking);
+
+        Rating.NotifyEndMatch("Snooker", isWon);
+        Assert.Equal(atEnd, Rating.GetRanking("Snooker"));
+        Assert.Equal(atEnd, Rating.lastRanking);
+    }
+
+    [Fact]
+    public void EachDisciplineHasItsOwnRatingStartingAt800()
+    {
+        playerData.Launch(SkuType.Pool);
+
+        Rating.PutRanking("NineBall", 912);
+
+        Assert.Equal(912, Rating.GetRanking("NineBall"));
+        Assert.Equal(800, Rating.GetRanking("EightBall"));
+        Assert.Equal(["NineBall.Ranking"], Saves.save.data.pairs.Keys);
+    }
+
+    [Fact]
+    public void TheRatingShownDuringARankedMatchIsTheOneFromBeforeIt()
+    {
+        playerData.Launch(SkuType.Snooker);
+        Rating.currentOpponentRanking = 800;
+        Rating.NotifyStartMatch("Snooker");
+
+        Assert.Equal(800, Rating.RankingVisual("Snooker", isRankedMatchOnScreen: true));
+        Assert.Equal(792, Rating.RankingVisual("Snooker", isRankedMatchOnScreen: false));
+    }
+
+    [Fact]
+    public void ThePlayersRatingTextFollowsTheStoredRatingOfTheCurrentDiscipline()
+    {
+        playerData.Launch(SkuType.Pool);
+        var player = Rating.rankingTextables[0];
+        Assert.Equal("800", player.Text());
+
+        var view = new View { kindId = "UKPool" };
+        Rating.view = view;
+        Rating.PutRanking("UKPool", 845);
+        var text = player.Text();
+        Assert.Equal("845", text);
+        Assert.Same(text, player.Text());
+
+        Rating.lastRanking = 777;
+        view.isRanked = true;
+        Assert.Equal("777", player.Text());
+    }
+
+    [Fact]
+    public void TheOpponentsRatingTextIsEmptyUntilTheirRatingArrives()
+    {
+        var opponent = Rating.rankingTextables[1];
+        Assert.Null(opponent.Text());
+
+        Rating.currentOpponentRanking = 1234.9;
+        Assert.Equal("1234", opponent.Text());
+    }
+
+    private sealed class View : IRankingView
+    {
+        public string? kindId;
+        public bool isRanked;
+
+        public string? KindId() => kindId;
+
+        public bool IsRankedMatchOnScreen() => isRanked;
+    }
+}
