@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kestrune.Platform;
 using Kestrune.Orvex.Tests.Game.Strings;
 
 namespace Kestrune.Orvex.Tests.Configuration;
@@ -195,6 +196,8 @@ public sealed class EditionTests : IDisposable
     {
         var savedSku = Orvex.Game.sku;
         var savedTournaments = Orvex.Tournaments.tournaments;
+        // The start-up writes the options' defaults and reads the save data: keep both in memory.
+        using var host = new HeadlessHost(() => new StartUp());
         try
         {
             new StartUp().Run();

@@ -2,7 +2,7 @@ namespace Kestrune.Orvex.Tests.Game.Data;
 
 /// <summary>
 /// The save data behind a memory disk (<see cref="SaveStorage"/>) with the statistics, achievements and rating
-/// of one edition built over it; dispose empties the registries and the rating's run state again, so later
+/// of one edition built over it, the edition chosen; dispose empties the registries and the rating's run state again, so later
 /// full saves write nothing of them.
 /// </summary>
 internal sealed class PlayerData : IDisposable
@@ -11,10 +11,13 @@ internal sealed class PlayerData : IDisposable
 
     public SkuScriptable sku { get; private set; } = new();
 
+    private readonly SkuScriptable? oldSku = Orvex.Game.sku;
+
     /// <summary>A launch of the edition: the save data from the disk, then achievements and statistics.</summary>
     public PlayerData Launch(SkuType skuType)
     {
         sku = SkuScriptable.Load(SkuScriptable.editionPaths[(int)skuType]);
+        Orvex.Game.sku = sku;
         Saves.Initialize();
         Achievements.Initialize(sku);
         Orvex.Statistics.Initialize(sku);
@@ -24,6 +27,7 @@ internal sealed class PlayerData : IDisposable
     public void Dispose()
     {
         Clear();
+        Orvex.Game.sku = oldSku;
         storage.Dispose();
     }
 

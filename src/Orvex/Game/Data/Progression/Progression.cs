@@ -21,7 +21,7 @@ public static class Progression
     /// <summary>The online opponent's rating, set when the opponent's details arrive; 0 until then.</summary>
     public static double currentOpponentRanking;
 
-    /// <summary>Where the player's rating label finds the current discipline; none until the match settings exist.</summary>
+    /// <summary>Where the player's rating label finds the current settings and screen; none until the game state exists.</summary>
     public static IRankingView? view;
 
     /// <summary>The text sources of the player's (0) and the opponent's (1) rating.</summary>
@@ -59,18 +59,20 @@ public static class Progression
         PutRanking(kindId, result);
     }
 
-    /// <summary>The rating to show: the one from before the running match while a ranked match is on screen, else the stored one.</summary>
-    public static int RankingVisual(string kindId, bool isRankedMatchOnScreen) =>
-        isRankedMatchOnScreen ? lastRanking : GetRanking(kindId);
+    /// <summary>
+    /// The rating to show: while a ranked online match is on the Game screen, the one from before it; otherwise
+    /// the stored rating of the settings' discipline.
+    /// </summary>
+    public static int RankingVisual(Settings settings, bool isGameScreen)
+    {
+        var isRankedMatch = settings.gameType == (int)GameType.Multiplayer && settings.multiplayerType == (int)MultiplayerType.Ranked;
+        return isRankedMatch && isGameScreen ? lastRanking : GetRanking(settings.Kind().id);
+    }
 
-    /// <summary>The rating to show for the current settings (<see cref="view"/>); 800 while no discipline is chosen.</summary>
+    /// <summary>The rating to show for the current game state (<see cref="view"/>); 800 while there are no settings.</summary>
     public static int RankingVisual()
     {
-        var kindId = view?.KindId();
-        if (kindId == null)
-        {
-            return defaultRanking;
-        }
-        return RankingVisual(kindId, view!.IsRankedMatchOnScreen());
+        var settings = view?.Settings();
+        return settings == null ? defaultRanking : RankingVisual(settings, view!.IsGameScreen());
     }
 }

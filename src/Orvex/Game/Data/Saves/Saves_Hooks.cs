@@ -14,9 +14,7 @@ public static partial class Saves
     private static void LoadStatistics() => Statistics.Load();
 
     /// <summary>Stores the current value of every option in the settings store (Options.Save).</summary>
-    private static void SaveOptions()
-    {
-    }
+    private static void SaveOptions() => Options.Save();
 
     /// <summary>Hands the save file's UTF-8 text to the online layer's cloud copy (Online.Save).</summary>
     private static void SaveOnline(byte[] text)

@@ -48,26 +48,28 @@ public sealed class Statistic
     public string Key(int kindIndex, string column) => kindIds[kindIndex] + "." + id + column;
 
     /// <summary>
-    /// Books a value for a player of the running match in its discipline. The opponent of the local player books
-    /// to column B, which a statistic that is not fractional lacks, so it books nothing; any other player index
-    /// books to column A. With <paramref name="ifGreater"/> the counter becomes the larger of itself and the
-    /// value, otherwise the value is added (it may be negative). A discipline the edition lacks books nothing.
+    /// Books a value for a player of the running match, in the discipline of its settings. The opponent of the
+    /// settings' local player books to column B, which a statistic that is not fractional lacks, so it books
+    /// nothing; any other player index books to column A. With <paramref name="ifGreater"/> the counter becomes
+    /// the larger of itself and the value, otherwise the value is added (it may be negative). Settings without a
+    /// discipline of the edition book nothing.
     /// </summary>
-    public void Increment(int kindIndex, int localPlayerIndex, int value, int playerIndex, bool ifGreater)
+    public void Increment(Settings settings, int value, int playerIndex, bool ifGreater)
     {
-        if (kindIndex < 0 || kindIndex >= a.Length)
+        var k = settings.kindIndex;
+        if (k < 0 || k >= a.Length)
         {
             return;
         }
-        var counters = playerIndex == 1 - localPlayerIndex ? b : a;
+        var counters = playerIndex == 1 - settings.localPlayerIndex ? b : a;
         if (counters == null)
         {
             return;
         }
-        var old = counters[kindIndex];
+        var old = counters[k];
         // A counter loaded near the top of its range must stop there rather than wrap round to a negative count.
-        counters[kindIndex] = ifGreater ? Math.Max(old, value) : (int)Math.Clamp((long)old + value, int.MinValue, int.MaxValue);
-        UpdateText(kindIndex);
+        counters[k] = ifGreater ? Math.Max(old, value) : (int)Math.Clamp((long)old + value, int.MinValue, int.MaxValue);
+        UpdateText(k);
     }
 
     /// <summary>The display text of one discipline's counters; empty for a discipline the edition lacks.</summary>

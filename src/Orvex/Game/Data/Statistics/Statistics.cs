@@ -60,11 +60,11 @@ public static class Statistics
     /// Books a value to the statistic of that id for a player of the running match (<see cref="Statistic.Increment"/>).
     /// A statistic the edition does not keep books nothing, so rules shared between editions need not ask.
     /// </summary>
-    public static void Increment(string id, int kindIndex, int localPlayerIndex, int value, int playerIndex, bool ifGreater = false)
+    public static void Increment(string id, Settings settings, int value, int playerIndex, bool ifGreater = false)
     {
         if (dictionary.TryGetValue(id, out var statistic))
         {
-            statistic.Increment(kindIndex, localPlayerIndex, value, playerIndex, ifGreater);
+            statistic.Increment(settings, value, playerIndex, ifGreater);
         }
     }
 

@@ -47,15 +47,19 @@ public sealed class ProgressionTests : IDisposable
         Assert.Equal(["NineBall.Ranking"], Saves.save.data.pairs.Keys);
     }
 
-    [Fact]
-    public void TheRatingShownDuringARankedMatchIsTheOneFromBeforeIt()
+    [Theory]
+    [InlineData(GameType.Multiplayer, MultiplayerType.Ranked, true, 800)]
+    [InlineData(GameType.Multiplayer, MultiplayerType.Ranked, false, 792)]
+    [InlineData(GameType.Multiplayer, MultiplayerType.Invite, true, 792)]
+    [InlineData(GameType.Match, MultiplayerType.Ranked, true, 792)]
+    public void TheRatingShownDuringARankedMatchOnTheGameScreenIsTheOneFromBeforeIt(GameType gameType, MultiplayerType multiplayerType, bool isGameScreen, int shown)
     {
         playerData.Launch(SkuType.Snooker);
         Rating.currentOpponentRanking = 800;
         Rating.NotifyStartMatch("Snooker");
+        var settings = new Settings { kindIndex = 0, gameType = (int)gameType, multiplayerType = (int)multiplayerType };
 
-        Assert.Equal(800, Rating.RankingVisual("Snooker", isRankedMatchOnScreen: true));
-        Assert.Equal(792, Rating.RankingVisual("Snooker", isRankedMatchOnScreen: false));
+        Assert.Equal(shown, Rating.RankingVisual(settings, isGameScreen));
     }
 
     [Fact]
@@ -65,7 +69,7 @@ public sealed class ProgressionTests : IDisposable
         var player = Rating.rankingTextables[0];
         Assert.Equal("800", player.Text());
 
-        var view = new View { kindId = "UKPool" };
+        var view = new View { settings = new Settings { kindIndex = 3 } };
         Rating.view = view;
         Rating.PutRanking("UKPool", 845);
         var text = player.Text();
@@ -73,7 +77,9 @@ public sealed class ProgressionTests : IDisposable
         Assert.Same(text, player.Text());
 
         Rating.lastRanking = 777;
-        view.isRanked = true;
+        view.settings.gameType = (int)GameType.Multiplayer;
+        view.settings.multiplayerType = (int)MultiplayerType.Ranked;
+        view.isGameScreen = true;
         Assert.Equal("777", player.Text());
     }
 
@@ -89,11 +95,11 @@ public sealed class ProgressionTests : IDisposable
 
     private sealed class View : IRankingView
     {
-        public string? kindId;
-        public bool isRanked;
+        public Settings settings = new();
+        public bool isGameScreen;
 
-        public string? KindId() => kindId;
+        public Settings? Settings() => settings;
 
-        public bool IsRankedMatchOnScreen() => isRanked;
+        public bool IsGameScreen() => isGameScreen;
     }
 }

@@ -74,7 +74,7 @@ public sealed class StatisticsTests : IDisposable
     public void AFullSaveWritesColumnAForEveryStatisticAndDisciplineAndColumnBOnlyForFractionalOnes()
     {
         playerData.Launch(SkuType.Carom);
-        Stats.Increment(Stats.shots, 0, 0, 4, 1);
+        Stats.Increment(Stats.shots, Match(0, 0), 4, 1);
 
         Saves.Save();
 
@@ -129,8 +129,8 @@ public sealed class StatisticsTests : IDisposable
     public void CountersBookedInOneRunAreReadBackAtTheNextLaunch()
     {
         playerData.Launch(SkuType.Pool);
-        Stats.Increment(Stats.pots, 3, 0, 6, 0);
-        Stats.Increment(Stats.pots, 3, 0, 2, 1);
+        Stats.Increment(Stats.pots, Match(3, 0), 6, 0);
+        Stats.Increment(Stats.pots, Match(3, 0), 2, 1);
         Saves.Save();
 
         PlayerData.Clear();
@@ -144,7 +144,7 @@ public sealed class StatisticsTests : IDisposable
     public void TheCloudMergeRaisesTheCountersInMemory()
     {
         playerData.Launch(SkuType.Snooker);
-        Stats.Increment(Stats.highBreak, 0, 0, 40, 0, ifGreater: true);
+        Stats.Increment(Stats.highBreak, Match(0, 0), 40, 0, ifGreater: true);
 
         Saves.OnLoaded(Encoding.UTF8.GetBytes("""{"data":{"keys":["Snooker.Statistics.HighBreak.A"],"values":[88]},"playtime":0}"""));
 
@@ -162,7 +162,7 @@ public sealed class StatisticsTests : IDisposable
     {
         playerData.Launch(SkuType.Snooker);
 
-        Stats.Increment(Stats.shots, 0, localPlayerIndex, 1, playerIndex);
+        Stats.Increment(Stats.shots, Match(0, localPlayerIndex), 1, playerIndex);
 
         Assert.Equal(expected, Stats.dictionary[Stats.shots].Text(0));
     }
@@ -176,7 +176,7 @@ public sealed class StatisticsTests : IDisposable
     {
         playerData.Launch(SkuType.Snooker);
 
-        Stats.Increment(Stats.fiftyBreaks, 0, localPlayerIndex, 5, playerIndex);
+        Stats.Increment(Stats.fiftyBreaks, Match(0, localPlayerIndex), 5, playerIndex);
 
         Assert.Equal(expected, Stats.dictionary[Stats.fiftyBreaks].Text(0));
     }
@@ -193,7 +193,7 @@ public sealed class StatisticsTests : IDisposable
         var highBreak = Stats.dictionary[Stats.highBreak];
         highBreak.a[0] = old;
 
-        highBreak.Increment(0, 0, value, 0, ifGreater);
+        highBreak.Increment(Match(0, 0), value, 0, ifGreater);
 
         Assert.Equal(expected, highBreak.a[0]);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), highBreak.Text(0));
@@ -206,9 +206,9 @@ public sealed class StatisticsTests : IDisposable
         var frames = Stats.dictionary[Stats.frames];
         var centuries = Stats.dictionary[Stats.hundredBreaks];
 
-        frames.Increment(0, 0, 3, 0, false);
-        frames.Increment(0, 0, 2, 1, false);
-        centuries.Increment(0, 0, 7, 0, false);
+        frames.Increment(Match(0, 0), 3, 0, false);
+        frames.Increment(Match(0, 0), 2, 1, false);
+        centuries.Increment(Match(0, 0), 7, 0, false);
 
         Assert.Equal("3 / 2", frames.Text(0));
         Assert.Equal("7", centuries.Text(0));
@@ -226,11 +226,11 @@ public sealed class StatisticsTests : IDisposable
 
         // The match flow's bookings: 1 for player index 1 at the start, moved from 1 to 0 when player index 0
         // wins; a winner of -1 is a match abandoned before its end.
-        Stats.Increment(Stats.matches, 1, localPlayerIndex, 1, 1);
+        Stats.Increment(Stats.matches, Match(1, localPlayerIndex), 1, 1);
         if (winner == 0)
         {
-            Stats.Increment(Stats.matches, 1, localPlayerIndex, 1, 0);
-            Stats.Increment(Stats.matches, 1, localPlayerIndex, -1, 1);
+            Stats.Increment(Stats.matches, Match(1, localPlayerIndex), 1, 0);
+            Stats.Increment(Stats.matches, Match(1, localPlayerIndex), -1, 1);
         }
 
         Assert.Equal(expected, Stats.dictionary[Stats.matches].Text(1));
@@ -242,15 +242,18 @@ public sealed class StatisticsTests : IDisposable
     {
         playerData.Launch(SkuType.Pool);
 
-        Stats.Increment(Stats.points, 0, 0, 10, 0);
-        Stats.Increment(Stats.shots, 4, 0, 1, 0);
-        Stats.Increment(Stats.shots, -1, 0, 1, 0);
+        Stats.Increment(Stats.points, Match(0, 0), 10, 0);
+        Stats.Increment(Stats.shots, Match(4, 0), 1, 0);
+        Stats.Increment(Stats.shots, Match(-1, 0), 1, 0);
         Saves.Save();
 
         Assert.All(Saves.save.data.pairs.Values, value => Assert.Equal(0, value));
         Assert.DoesNotContain(Saves.save.data.pairs.Keys, key => key.Contains("Points", StringComparison.Ordinal));
         Assert.Equal("", Stats.dictionary[Stats.shots].Text(4));
     }
+
+    /// <summary>The settings of a running match in a discipline, with the device's player in a slot.</summary>
+    private static Settings Match(int kindIndex, int localPlayerIndex) => new() { kindIndex = kindIndex, localPlayerIndex = localPlayerIndex };
 
     [Fact]
     public void AnEditionOfNoKnownTypeKeepsNoStatistics()
