@@ -21,13 +21,18 @@ public static class Progression
     /// <summary>The online opponent's rating, set when the opponent's details arrive; 0 until then.</summary>
     public static double currentOpponentRanking;
 
-    /// <summary>Where the player's rating label finds the current settings and screen; none until the game state exists.</summary>
-    public static IRankingView? view;
+    /// <summary>Whether the Game screen is current; the screen switching provides it, and until then it never is.</summary>
+    public static Func<bool> isGameScreen = () => false;
 
     /// <summary>The text sources of the player's (0) and the opponent's (1) rating.</summary>
     public static readonly RankingTextable[] rankingTextables = [new(RankingTextable.player), new(RankingTextable.opponent)];
 
     public static string Key(string kindId) => kindId + rankingSuffix;
+
+    /// <summary>The stored rating of the current settings' discipline (<see cref="Game.settings"/>), or 800.</summary>
+    public static int GetRanking() => GetRanking(Game.settings.Kind().id);
+
+    public static void PutRanking(int ranking) => PutRanking(Game.settings.Kind().id, ranking);
 
     /// <summary>The stored rating of a discipline, or 800.</summary>
     public static int GetRanking(string kindId) =>
@@ -40,6 +45,9 @@ public static class Progression
     /// and stores at once the rating of a defeat, E × K / 2 lower, so that a match abandoned part-way counts as
     /// lost. An opponent rating that is not a finite number (it comes from the other device) counts as even.
     /// </summary>
+    public static void NotifyStartMatch() => NotifyStartMatch(Game.settings.Kind().id);
+
+    /// <summary>The start of a ranked match in the discipline of that id (<see cref="NotifyStartMatch()"/>).</summary>
     public static void NotifyStartMatch(string kindId)
     {
         var ranking = GetRanking(kindId);
@@ -52,6 +60,9 @@ public static class Progression
     }
 
     /// <summary>At the end of a ranked match, also a forfeit: a win stores the rating worked out at its start; a defeat keeps the one stored then.</summary>
+    public static void NotifyEndMatch(bool isWon) => NotifyEndMatch(Game.settings.Kind().id, isWon);
+
+    /// <summary>The end of a ranked match in the discipline of that id (<see cref="NotifyEndMatch(bool)"/>).</summary>
     public static void NotifyEndMatch(string kindId, bool isWon)
     {
         var result = isWon ? rankingIfWin : GetRanking(kindId);
@@ -69,10 +80,6 @@ public static class Progression
         return isRankedMatch && isGameScreen ? lastRanking : GetRanking(settings.Kind().id);
     }
 
-    /// <summary>The rating to show for the current game state (<see cref="view"/>); 800 while there are no settings.</summary>
-    public static int RankingVisual()
-    {
-        var settings = view?.Settings();
-        return settings == null ? defaultRanking : RankingVisual(settings, view!.IsGameScreen());
-    }
+    /// <summary>The rating to show for the current settings (<see cref="Game.settings"/>) and screen.</summary>
+    public static int RankingVisual() => RankingVisual(Game.settings, isGameScreen());
 }

@@ -47,6 +47,9 @@ public sealed class Statistic
     /// <summary>The save key of one column of a discipline, as "Snooker.Statistics.Frames.B".</summary>
     public string Key(int kindIndex, string column) => kindIds[kindIndex] + "." + id + column;
 
+    /// <summary>Books a value for a player of the running match (<see cref="Game.settings"/>).</summary>
+    public void Increment(int value, int playerIndex, bool ifGreater) => Increment(Game.settings, value, playerIndex, ifGreater);
+
     /// <summary>
     /// Books a value for a player of the running match, in the discipline of its settings. The opponent of the
     /// settings' local player books to column B, which a statistic that is not fractional lacks, so it books

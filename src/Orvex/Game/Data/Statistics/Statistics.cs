@@ -56,8 +56,13 @@ public static class Statistics
         _ => [],
     };
 
+    /// <summary>Books a value to the statistic of that id for a player of the running match (<see cref="Game.settings"/>).</summary>
+    public static void Increment(string id, int value, int playerIndex, bool ifGreater = false) =>
+        Increment(id, Game.settings, value, playerIndex, ifGreater);
+
     /// <summary>
-    /// Books a value to the statistic of that id for a player of the running match (<see cref="Statistic.Increment"/>).
+    /// Books a value to the statistic of that id for a player of a match with these settings
+    /// (<see cref="Statistic.Increment(Settings, int, int, bool)"/>).
     /// A statistic the edition does not keep books nothing, so rules shared between editions need not ask.
     /// </summary>
     public static void Increment(string id, Settings settings, int value, int playerIndex, bool ifGreater = false)

@@ -67,20 +67,35 @@ public sealed class ProgressionTests : IDisposable
     {
         playerData.Launch(SkuType.Pool);
         var player = Rating.rankingTextables[0];
+        Rating.PutRanking("UKPool", 845);
+        Orvex.Game.settings.kindIndex = 0;
         Assert.Equal("800", player.Text());
 
-        var view = new View { settings = new Settings { kindIndex = 3 } };
-        Rating.view = view;
-        Rating.PutRanking("UKPool", 845);
+        Orvex.Game.settings.kindIndex = 3;
         var text = player.Text();
         Assert.Equal("845", text);
         Assert.Same(text, player.Text());
 
         Rating.lastRanking = 777;
-        view.settings.gameType = (int)GameType.Multiplayer;
-        view.settings.multiplayerType = (int)MultiplayerType.Ranked;
-        view.isGameScreen = true;
+        Orvex.Game.settings.gameType = (int)GameType.Multiplayer;
+        Orvex.Game.settings.multiplayerType = (int)MultiplayerType.Ranked;
+        Assert.Equal("845", player.Text());
+        Rating.isGameScreen = () => true;
         Assert.Equal("777", player.Text());
+    }
+
+    [Fact]
+    public void TheRunningMatchsRatingIsThatOfItsSettingsDiscipline()
+    {
+        playerData.Launch(SkuType.Pool);
+        Orvex.Game.settings.kindIndex = 1;
+        Rating.currentOpponentRanking = 800;
+
+        Rating.NotifyStartMatch();
+        Rating.NotifyEndMatch(isWon: true);
+
+        Assert.Equal(816, Rating.GetRanking());
+        Assert.Equal(["NineBall.Ranking"], Saves.save.data.pairs.Keys);
     }
 
     [Fact]
@@ -91,15 +106,5 @@ public sealed class ProgressionTests : IDisposable
 
         Rating.currentOpponentRanking = 1234.9;
         Assert.Equal("1234", opponent.Text());
-    }
-
-    private sealed class View : IRankingView
-    {
-        public Settings settings = new();
-        public bool isGameScreen;
-
-        public Settings? Settings() => settings;
-
-        public bool IsGameScreen() => isGameScreen;
     }
 }

@@ -252,6 +252,18 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal("", Stats.dictionary[Stats.shots].Text(4));
     }
 
+    [Fact]
+    public void WithoutSettingsGivenTheRunningMatchsSettingsDecide()
+    {
+        playerData.Launch(SkuType.Pool);
+        Orvex.Game.settings = Match(2, 1);
+
+        Stats.Increment(Stats.frames, 1, 0);
+        Stats.dictionary[Stats.frames].Increment(4, 1, false);
+
+        Assert.Equal("4 / 1", Stats.dictionary[Stats.frames].Text(2));
+    }
+
     /// <summary>The settings of a running match in a discipline, with the device's player in a slot.</summary>
     private static Settings Match(int kindIndex, int localPlayerIndex) => new() { kindIndex = kindIndex, localPlayerIndex = localPlayerIndex };
 
