@@ -117,6 +117,86 @@ public sealed class WorldDrawingTests
         RenderBackendTests.AssertColor(new Color(1, 1, 0, 1), captured, 0, 0);
     }
 
+    [WindowFact]
+    public void ATexturedQuadShowsItsPictureBottomRowFirstTimesTheMaterialColour()
+    {
+        // Two by two pixels, rows from the bottom up: red and white along the bottom, blue and black along the top.
+        var picture = new Texture("Quarters", 2, 2, [255, 0, 0, 255, 255, 255, 255, 255, 0, 0, 255, 255, 0, 0, 0, 255]);
+        var frame = SceneWindow.Run(root =>
+        {
+            SceneWindow.AddTopCamera(root, cloth);
+            var world = new SceneObject(root, "World");
+            var square = new SquareMesh(false);
+            square.Resize(-0.2f, 0.2f, -0.2f, 0.2f);
+            var node = new MeshObject(world, "Picture", square, Shader.defaultShader);
+            node.meshRenderer.material.SetTexture("_Texture", picture);
+            node.meshRenderer.material.SetColor("_Color", new Color(1, 1, 0, 1));
+            world.UpdateAll(false);
+        });
+
+        RenderBackendTests.AssertColor(new Color(1, 0, 0, 1), frame, -0.15f, -0.15f);
+        RenderBackendTests.AssertColor(new Color(1, 1, 0, 1), frame, 0.15f, -0.15f);
+        RenderBackendTests.AssertColor(new Color(0, 0, 0, 1), frame, -0.15f, 0.15f);
+        RenderBackendTests.AssertColor(new Color(0, 0, 0, 1), frame, 0.15f, 0.15f);
+    }
+
+    [WindowFact]
+    public void TheGLBackendRefusesCallsFromAnotherThread()
+    {
+        Exception? refused = null;
+        var host = new RaylibHost("Orvex thread test", SceneWindow.width, SceneWindow.height);
+        host.drawPass = () =>
+        {
+            var backend = host.renderBackend!;
+            var other = new Thread(() => refused = Record.Exception(() => backend.Compile(Shader.defaultShader, out _)));
+            other.Start();
+            other.Join();
+        };
+
+        Assert.Equal(0, host.Run(() => new Idle(), maxFrames: 1));
+
+        Assert.IsType<InvalidOperationException>(refused);
+    }
+
+    [WindowFact]
+    public void AWindowFrameOfUnchangedAndMovingMeshesAllocatesNothing()
+    {
+        var host = new RaylibHost("Orvex allocation test", SceneWindow.width, SceneWindow.height);
+        var allocated = new List<long>();
+        var before = 0L;
+        SceneObject? world = null;
+        SmoothCircleMesh? disc = null;
+        var x = 0.0;
+        host.drawPass = () =>
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            allocated.Add(now - before);
+            before = GC.GetAllocatedBytesForCurrentThread();
+        };
+        var code = host.Run(() => new Scripted(
+            root =>
+            {
+                SceneWindow.AddTopCamera(root, cloth);
+                world = new SceneObject(root, "World");
+                disc = new SmoothCircleMesh();
+                disc.SetColor(Color.white, 1);
+                _ = new MeshObject(world, "Disc", disc, Shader.Find(WorldShaders.smoothCircleName)!);
+                var board = ColouredSquare(new Color(0, 0, 1, 1), -0.2f, 0, -0.2f, 0.2f);
+                _ = new MeshObject(world, "Board", board, Material.defaultMaterial);
+            },
+            () =>
+            {
+                x += 0.001;
+                disc!.Resize(new Vector2d(x, 0), 0.05);
+                world!.UpdateAll(false);
+            }), maxFrames: 40);
+
+        Assert.Equal(0, code);
+        // The first frames compile shaders and make buffers; a collection on another thread may pad one reading.
+        Assert.Contains(0L, allocated.Skip(10));
+        Assert.True(allocated.Skip(10).Count(bytes => bytes == 0) >= 25, string.Join(", ", allocated));
+    }
+
     private static SquareMesh ColouredSquare(Color colour, float left, float right, float bottom, float top)
     {
         var square = new SquareMesh(true);
@@ -124,6 +204,13 @@ public sealed class WorldDrawingTests
         square.SetColor(colour, 1);
         square.Invalidate();
         return square;
+    }
+
+    private sealed class Scripted(Action<EngineObject> build, Action frame) : MainComponent
+    {
+        public override void Start() => build(engineObject);
+
+        public override void Update() => frame();
     }
 
     private sealed class Idle : MainComponent
