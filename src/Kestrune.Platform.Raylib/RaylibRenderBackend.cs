@@ -295,6 +295,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 throw new InvalidOperationException("GL made no vertex array: no GL context on this thread.");
             }
         }
+        CheckLengths(mesh);
         Rlgl.EnableVertexArray(gpu.vertexArray);
         var pending = gpu.pending;
         gpu.pending = 0;
@@ -328,6 +329,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.DisableVertexArray();
         return gpu;
     }
+
+    /// <summary>
+    /// Every vertex array must hold one entry a vertex: positions set anew with more vertices than the other
+    /// arrays hold would have GL read past their buffers.
+    /// </summary>
+    private static void CheckLengths(Mesh mesh)
+    {
+        var count = mesh.vertexCount;
+        var isShort = IsShort(mesh.uv?.Length, count) || IsShort(mesh.colors?.Length, count) || IsShort(mesh.normals?.Length, count);
+        for (var channel = 0; channel < Mesh.channelCount && !isShort; channel++)
+        {
+            isShort = IsShort(mesh.Channel(channel)?.Length, count);
+        }
+        if (isShort)
+        {
+            throw new InvalidOperationException($"Mesh {mesh.name}: an array does not hold one entry for each of its {count} vertices.");
+        }
+    }
+
+    private static bool IsShort(int? length, int count) => length != null && length != count;
 
     private static bool IsPending(int pending, MeshArray array) => (pending & (1 << (int)array)) != 0;
 
