@@ -24,10 +24,13 @@ internal static class FullTables
         }
     }
 
-    /// <summary>Runs a stroke to rest on the table, then carries the balls left in nets to rest, as the shot driver does.</summary>
-    public static void RunStroke(BallState state, UpdateParameters parameters)
+    /// <summary>
+    /// Runs a stroke to rest on the table, calling <paramref name="afterStep"/> after every step, then carries the
+    /// balls left in nets to rest, as the shot driver does.
+    /// </summary>
+    public static void RunStroke(BallState state, UpdateParameters parameters, Action? afterStep = null)
     {
-        Runs.ToRest(state, parameters);
+        Runs.ToRest(state, parameters, afterStep: afterStep);
         foreach (var ball in state.balls)
         {
             if (ball.place != BallPlace.Net)

@@ -3,13 +3,17 @@ namespace Kestrune.Orvex.Tests;
 /// <summary>Drives simulation runs the way the shot driver does.</summary>
 internal static class Runs
 {
-    /// <summary>Steps with the simulation step until nothing moves on the table; the number of steps taken.</summary>
-    public static int ToRest(BallState state, UpdateParameters parameters, int maxSteps = 100000)
+    /// <summary>
+    /// Steps with the simulation step until nothing moves on the table, calling <paramref name="afterStep"/> after
+    /// every step; the number of steps taken.
+    /// </summary>
+    public static int ToRest(BallState state, UpdateParameters parameters, int maxSteps = 100000, Action? afterStep = null)
     {
         var steps = 0;
         do
         {
             Physics.Update(state, Constants.timeStep, parameters);
+            afterStep?.Invoke();
             steps++;
         }
         while (state.isTable && steps < maxSteps);
