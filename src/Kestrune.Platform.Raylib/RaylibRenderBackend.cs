@@ -201,7 +201,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (reportedShaders.Add(shader))
         {
-            Log.Error(error + "; what it draws is left out");
+            // A warning, not an error: an error would restart the scene, which cannot mend a shader.
+            Log.Warning(error + "; what it draws is left out");
         }
     }
 
