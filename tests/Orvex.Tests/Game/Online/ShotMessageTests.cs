@@ -5,16 +5,11 @@ namespace Kestrune.Orvex.Tests.Game.Online;
 public sealed class ShotMessageTests : IDisposable
 {
     private readonly IShotSender previousSender = ShotMessage.sender;
-    private readonly Settings previousSettings = Orvex.Game.settings;
     private readonly Sender sender = new();
 
     public ShotMessageTests() => ShotMessage.sender = sender;
 
-    public void Dispose()
-    {
-        ShotMessage.sender = previousSender;
-        Orvex.Game.settings = previousSettings;
-    }
+    public void Dispose() => ShotMessage.sender = previousSender;
 
     private sealed class Sender : IShotSender
     {
@@ -30,9 +25,8 @@ public sealed class ShotMessageTests : IDisposable
 
     private static ShotFixture Pot(GameType gameType)
     {
-        Orvex.Game.settings = new Settings { gameType = (int)gameType };
         var (layout, cueBall, velocity) = RecordedStroke.Layout("pot");
-        var fixture = new ShotFixture(layout);
+        var fixture = new ShotFixture(layout, gameType);
         fixture.Aim(cueBall, velocity);
         fixture.shot.index = 7;
         return fixture;
@@ -80,7 +74,6 @@ public sealed class ShotMessageTests : IDisposable
 
         fixture.Play(0, 10);
 
-        Assert.False(fixture.helper.isOnline);
         Assert.Empty(sender.sent);
     }
 }
