@@ -80,6 +80,33 @@ public sealed class ShotTests
     }
 
     [Fact]
+    public void CueBallSentIntoAPocketInPracticeIsPottedAtTheNetAndComesBackToBePlacedAnywhere()
+    {
+        var rules = RulesFixture.For("SnookerPracticeRuleset");
+        var pocket = rules.match.table.pockets[0].position.xz;
+        var direction = new Vector2d(1, 1) * (1 / Math.Sqrt(2));
+        var start = pocket - 0.3 * direction;
+        rules.Put(0, start.x, start.z).Put(1, -1, 0);
+        var helper = new ShotHelper(rules.match, ShotFixture.cue);
+        var shot = rules.shot;
+        shot.shotParameters.angle = Math.PI / 4;
+        shot.shotParameters.cueSpeed = 2;
+
+        helper.StartCalculation(shot, 0);
+        while (helper.ballState.isTable)
+        {
+            helper.ContinueCalculation(10);
+        }
+        helper.EndCalculation(shot);
+
+        Assert.True(helper.shotState.ballShotStates[0].isPotted);
+        Assert.Equal(0, helper.shotState.ballShotStates[0].pocket);
+        Assert.Equal(MovableType.Table, helper.frameState.movableType);
+        Assert.True(helper.ballState.balls[0].IsTable(), $"the cue ball is {helper.ballState.balls[0].place}");
+        Assert.Contains(shot.shotTimeline.ballTimelines[0].events, k => k.place == BallPlace.Net);
+    }
+
+    [Fact]
     public void PlaybackShowsTheLayoutUpToTheStrokeThenTheTimelineUpToTheBallsAtRest()
     {
         var fixture = Stroke("pot");
