@@ -10,8 +10,14 @@ public sealed class RaylibHostTests
     public void TheWindowRunsThirtyFramesOfTheGameAndSavesAScreenshotOfItsSize()
     {
         var folder = Directory.CreateTempSubdirectory("orvex-window-");
+        var dataPath = Storage.persistentDataPath;
+        var configurationPath = Storage.configurationPath;
         try
         {
+            // The game saves when it quits: into the test's folder, never the real home.
+            Storage.persistentDataPath = Path.Combine(folder.FullName, "data");
+            Storage.configurationPath = Path.Combine(folder.FullName, "config");
+            SettingsStore.instance = new MemorySettingsStore();
             var path = Path.Combine(folder.FullName, "frame.png");
             var host = new RaylibHost("Orvex window test", 800, 600);
             CountingGame? game = null;
@@ -24,9 +30,12 @@ public sealed class RaylibHostTests
             Assert.Equal(60, Host.targetFrameRate);
             Assert.Equal((800, 600), PngSize(path));
             Assert.Equal((800, 600), (Screen.width, Screen.height));
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "data", "save")));
         }
         finally
         {
+            Storage.persistentDataPath = dataPath;
+            Storage.configurationPath = configurationPath;
             folder.Delete(recursive: true);
         }
     }

@@ -1,21 +1,34 @@
 namespace Kestrune.Platform;
 
-/// <summary>The real disk. Writes go to a temporary file beside the target, then replace it.</summary>
+/// <summary>
+/// Whole files on the disk. A write goes to a temporary file beside the target, reaches the disk, and only then
+/// replaces the target in one rename, so a crash or a failure part-way leaves the old file or the new one whole,
+/// never a mix; a failed write removes its temporary file and reports the failure to the caller.
+/// </summary>
 public sealed class DiskFileSystem : IFileSystem
 {
-    public bool Exists(string path) => File.Exists(path);
+    private readonly IFileOperations operations;
+
+    public DiskFileSystem()
+        : this(new DiskFileOperations())
+    {
+    }
+
+    /// <summary>A file system over other disk operations; tests pass a double that fails where told.</summary>
+    public DiskFileSystem(IFileOperations operations)
+    {
+        this.operations = operations;
+    }
+
+    public bool Exists(string path) => operations.Exists(path);
 
     public byte[]? ReadAllBytes(string path)
     {
         try
         {
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+            return operations.Exists(path) ? operations.ReadAllBytes(path) : null;
         }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return null;
         }
@@ -23,33 +36,32 @@ public sealed class DiskFileSystem : IFileSystem
 
     public void WriteAllBytes(string path, byte[] bytes)
     {
+        ArgumentNullException.ThrowIfNull(bytes);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            operations.CreateFolder(folder);
         }
-        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        var temporary = TemporaryPath(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // Reach the disk before the rename, so a crash leaves the old file or the new one whole.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            operations.WriteDurably(temporary, bytes);
+            operations.Replace(temporary, path);
         }
         finally
         {
-            File.Delete(temporary);
+            operations.Delete(temporary);
         }
     }
 
     public void Delete(string path)
     {
-        if (File.Exists(path))
+        if (operations.Exists(path))
         {
-            File.Delete(path);
+            operations.Delete(path);
         }
     }
+
+    /// <summary>The temporary file a write of <paramref name="path"/> goes through; one per process, so two copies never share one.</summary>
+    public static string TemporaryPath(string path) => path + "." + Environment.ProcessId + ".tmp";
 }

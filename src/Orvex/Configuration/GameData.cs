@@ -25,6 +25,24 @@ public class GameData : IValidatable
         return data;
     }
 
+    /// <summary>
+    /// The edition the build runs: the last of the listed editions whose type is that of <see cref="sku"/>. A list
+    /// without one is refused naming this resource's field.
+    /// </summary>
+    public SkuScriptable ChooseEdition(IReadOnlyList<SkuScriptable> skus)
+    {
+        SkuScriptable? chosen = null;
+        foreach (var candidate in skus)
+        {
+            if (candidate.skuType == sku.skuType)
+            {
+                chosen = candidate;
+            }
+        }
+        return chosen ?? throw new ConfigurationException(resourcePath, nameof(skuPath),
+            $"names a {sku.skuType} edition, but the build lists none");
+    }
+
     /// <summary>The store address of the edition for the build's platform.</summary>
     public string GetStoreURL() => sku.GetStoreURL(platformType);
 

@@ -21,6 +21,9 @@ public class SkuScriptable : IValidatable
 
     public SkuType skuType;
 
+    /// <summary>The tournaments in <see cref="TournamentType"/> order: the tournament of type t is entry t − 1.</summary>
+    public List<TournamentScriptable> tournaments = [];
+
     [OptionalField]
     public string appIdentifier = "";
 
@@ -86,6 +89,17 @@ public class SkuScriptable : IValidatable
         return Parse(path, text);
     }
 
+    /// <summary>Every edition the build can be, in <see cref="SkuType"/> order.</summary>
+    public static List<SkuScriptable> LoadAll()
+    {
+        var result = new List<SkuScriptable>(editionPaths.Length);
+        foreach (var path in editionPaths)
+        {
+            result.Add(Load(path));
+        }
+        return result;
+    }
+
     /// <summary>The edition held by a configuration text; a text that carries a signing password is refused.</summary>
     public static SkuScriptable Parse(string path, string text)
     {
@@ -145,5 +159,26 @@ public class SkuScriptable : IValidatable
             }
         }
         validator.Check(numberOfBalls <= 32, nameof(numberOfBalls), "must not exceed 32");
+        ValidateTournaments(validator);
+    }
+
+    /// <summary>One tournament per type in type order, and a tournament table size per type in every discipline.</summary>
+    private void ValidateTournaments(ConfigurationValidator validator)
+    {
+        validator.Check(tournaments != null && tournaments.Count == Tournaments.count, nameof(tournaments),
+            $"must hold {Tournaments.count} tournaments, one per type from Friendly to International");
+        validator.Children(nameof(tournaments), tournaments);
+        for (var i = 0; i < tournaments!.Count; i++)
+        {
+            var expected = TournamentScriptable.IdOf((TournamentType)(i + 1));
+            validator.Check(tournaments[i].id == expected, $"{nameof(tournaments)}[{i}].id",
+                $"must be \"{expected}\": tournaments are listed in type order");
+        }
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            validator.Check(kinds[i].tournamentTableSizes.Length == tournaments.Count,
+                $"{nameof(kinds)}[{i}].{nameof(KindScriptable.tournamentTableSizes)}",
+                $"must hold one table size per tournament ({tournaments.Count})");
+        }
     }
 }

@@ -12,6 +12,9 @@ public class OrvexGame : ApplicationListener
     /// <summary>False until the first frame has run the first-frame set-up.</summary>
     public bool hasLoaded;
 
+    /// <summary>Every edition the build can be; read from the resources when the start-up finds the list empty.</summary>
+    public List<SkuScriptable> skus = [];
+
     /// <summary>
     /// The start-up, in this order: frame rate 60, a screen that never sleeps, the frame clock; then, as their
     /// services arrive: the "Game/Data" resource and the choice of edition, the screen layout, the review
@@ -56,15 +59,17 @@ public class OrvexGame : ApplicationListener
     {
     }
 
-    /// <summary>Writes the pause snapshot and the full save; the full save ends by flushing the settings store.</summary>
+    /// <summary>Writes the pause snapshot and then the full save, which ends by flushing the settings store.</summary>
     public override void Pause()
     {
-        SettingsStore.Flush();
+        Saves.Pause();
+        Saves.Save();
     }
 
-    /// <summary>Deletes the pause snapshot (with the save data).</summary>
+    /// <summary>Deletes the pause snapshot; the save file stays.</summary>
     public override void Resume()
     {
+        Saves.Resume();
     }
 
     /// <summary>Asks the platform to quit.</summary>
@@ -73,23 +78,45 @@ public class OrvexGame : ApplicationListener
         Host.Quit();
     }
 
-    /// <summary>Start-up steps after the frame clock: Saves, Options, OrvexInput, Assets, Strings and the rest.</summary>
+    /// <summary>
+    /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
+    /// snapshot (Saves), the options' defaults, then, as they arrive, OrvexInput and Assets; the string tables with
+    /// a check that the edition's string ids have texts; the achievements and the statistics (whose stored counters
+    /// are read then); the tournaments; and last the profiles.
+    /// </summary>
     protected virtual void InitializeServices()
     {
+        ChooseEdition();
+        Saves.Initialize();
+        Options.Initialize();
+        Strings.Initialize();
+        EditionTexts.Validate(Game.sku!);
+        Achievements.Initialize(Game.sku!);
+        Statistics.Initialize(Game.sku!);
+        Tournaments.Initialize(Game.sku!);
+        Profiles.Initialize();
+    }
+
+    /// <summary>Sets <see cref="Game.sku"/> to the listed edition that "Game/Data" names, and its platform.</summary>
+    protected void ChooseEdition()
+    {
+        var data = GameData.Load();
+        if (skus.Count == 0)
+        {
+            skus = SkuScriptable.LoadAll();
+        }
+        Game.sku = data.ChooseEdition(skus);
+        Game.platformType = data.platformType;
     }
 
     /// <summary>Step 1: the frame clock.</summary>
     protected virtual void UpdateTime() => Time.Update();
 
-    /// <summary>Step 2, from the second frame: the localized texts (Strings.Update).</summary>
-    protected virtual void UpdateStrings()
-    {
-    }
+    /// <summary>Step 2, from the second frame: the localized texts follow the language option (Strings.Update).</summary>
+    protected virtual void UpdateStrings() => Strings.Update(Options.language.value);
 
     /// <summary>Step 3, from the second frame: the stored options of the current discipline (Options.Update).</summary>
-    protected virtual void UpdateOptions()
-    {
-    }
+    protected virtual void UpdateOptions() => Options.Update();
 
     /// <summary>Step 4: the screen layout, recomputed when the screen changed (DisplayState.Update).</summary>
     protected virtual void UpdateDisplayState()

@@ -88,4 +88,13 @@ public sealed class OrvexGameTests : IDisposable
 
         Assert.Equal(1, host.settings.flushCount);
     }
+
+    [Fact]
+    public void PauseWritesTheSaveFileAndResumeLeavesIt()
+    {
+        host.Pause(true);
+        host.Pause(false);
+
+        Assert.True(host.files.Exists(HeadlessHost.dataFolder + "/save"));
+    }
 }

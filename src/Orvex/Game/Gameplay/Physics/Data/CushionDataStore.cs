@@ -14,7 +14,7 @@ public static class CushionDataStore
     public static string ResourcePath(string tableTypeName) => "Table/" + tableTypeName + "/Data/CushionData";
 
     /// <summary>The per-user file a built cushion table is written to.</summary>
-    public static string FilePath(string tableTypeName) => TableDataStore.CachePath(tableTypeName, "CushionData");
+    public static string FilePath(string tableTypeName) => Saves.TableFilePath(ResourcePath(tableTypeName));
 
     /// <summary>The stored table fit for this table's ball sizes and coefficients, or null.</summary>
     public static CushionData? Load(Table table) =>
@@ -32,19 +32,11 @@ public static class CushionDataStore
     }
 
     /// <summary>The stored table for these inputs on these axes, or null when there is none fit to use.</summary>
-    public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
-    {
-        var path = ResourcePath(tableTypeName);
-        return Read(path, Resources.LoadBytes(path), inputs, dimensions)
-            ?? Read(FilePath(tableTypeName), Storage.fileSystem.ReadAllBytes(FilePath(tableTypeName)), inputs, dimensions);
-    }
+    public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions) =>
+        Saves.Load(ResourcePath(tableTypeName), (path, bytes) => Read(path, bytes, inputs, dimensions));
 
-    private static CushionData? Read(string path, byte[]? bytes, CushionInputs inputs, Dimension[] dimensions)
+    private static CushionData? Read(string path, byte[] bytes, CushionInputs inputs, Dimension[] dimensions)
     {
-        if (bytes == null)
-        {
-            return null;
-        }
         var data = CushionDataFormat.Read(bytes, out var problem);
         if (data != null && !data.dimensions.AsSpan().SequenceEqual(dimensions))
         {
@@ -64,20 +56,8 @@ public static class CushionDataStore
     }
 
     /// <summary>Writes the table over any previous file; a failed write is logged, the table stays usable.</summary>
-    public static bool Save(string tableTypeName, CushionData data)
-    {
-        var path = FilePath(tableTypeName);
-        try
-        {
-            Storage.fileSystem.WriteAllBytes(path, CushionDataFormat.Write(data));
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Cushion table could not be written to \"" + path + "\": " + exception.Message);
-            return false;
-        }
-    }
+    public static bool Save(string tableTypeName, CushionData data) =>
+        Saves.Save(ResourcePath(tableTypeName), CushionDataFormat.Write(data));
 
     /// <summary>The stored table, or one built now on up to that many threads and written back.</summary>
     public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions,

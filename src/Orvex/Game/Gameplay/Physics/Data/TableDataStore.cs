@@ -13,47 +13,21 @@ public static class TableDataStore
     public static string ResourcePath(string tableTypeName, string name) => "Table/" + tableTypeName + "/Data/" + name;
 
     /// <summary>The per-user file a built table is written to.</summary>
-    public static string CachePath(string tableTypeName, string name) =>
-        Storage.PersistentPath("Resources/" + ResourcePath(tableTypeName, name) + ".bytes");
+    public static string CachePath(string tableTypeName, string name) => Saves.TableFilePath(ResourcePath(tableTypeName, name));
 
     /// <summary>The first usable stored table, or null when there is none.</summary>
     public static T? Load<T>(string tableTypeName, string name, uint magic, int version, ulong configurationHash)
-        where T : class, Compressible, new()
-    {
-        var resource = ResourcePath(tableTypeName, name);
-        var record = Read<T>(resource, Resources.LoadBytes(resource), magic, version, configurationHash);
-        if (record != null)
-        {
-            return record;
-        }
-        var cache = CachePath(tableTypeName, name);
-        return Read<T>(cache, Storage.fileSystem.ReadAllBytes(cache), magic, version, configurationHash);
-    }
+        where T : class, Compressible, new() =>
+        Saves.Load(ResourcePath(tableTypeName, name), (path, bytes) => Read<T>(path, bytes, magic, version, configurationHash));
 
     /// <summary>Writes a built table to the per-user folder, whole or not at all; a failed write is logged.</summary>
     public static bool Save(string tableTypeName, string name, uint magic, int version, ulong configurationHash,
-        Compressible record)
-    {
-        var path = CachePath(tableTypeName, name);
-        try
-        {
-            Storage.fileSystem.WriteAllBytes(path, TableDataFile.Write(magic, version, configurationHash, record));
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(name + " of " + tableTypeName + " could not be written to \"" + path + "\": " + exception.Message);
-            return false;
-        }
-    }
+        Compressible record) =>
+        Saves.Save(ResourcePath(tableTypeName, name), TableDataFile.Write(magic, version, configurationHash, record));
 
-    private static T? Read<T>(string path, byte[]? bytes, uint magic, int version, ulong configurationHash)
+    private static T? Read<T>(string path, byte[] bytes, uint magic, int version, ulong configurationHash)
         where T : class, Compressible, new()
     {
-        if (bytes == null)
-        {
-            return null;
-        }
         var record = new T();
         if (TableDataFile.Read(bytes, magic, version, configurationHash, record, out var problem))
         {

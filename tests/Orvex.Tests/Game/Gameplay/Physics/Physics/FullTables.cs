@@ -24,22 +24,13 @@ internal static class FullTables
         }
     }
 
-    /// <summary>Runs a stroke to rest on the table, then carries the balls left in nets to rest, as the shot driver does.</summary>
-    public static void RunStroke(BallState state, UpdateParameters parameters)
+    /// <summary>
+    /// Runs a stroke to rest on the table, calling <paramref name="afterStep"/> after every step, then carries the
+    /// balls left in nets to rest, as the shot driver does.
+    /// </summary>
+    public static void RunStroke(BallState state, UpdateParameters parameters, Action? afterStep = null)
     {
-        Runs.ToRest(state, parameters);
-        foreach (var ball in state.balls)
-        {
-            if (ball.place != BallPlace.Net)
-            {
-                continue;
-            }
-            for (var guard = 0; guard < 10000 && ball.motion != BallMotion.Stop; guard++)
-            {
-                SplinePhysics.Update(ball, ball.time + Constants.timeStep, parameters);
-            }
-            Assert.Equal(BallMotion.Stop, ball.motion);
-            state.time = Math.Max(state.time, ball.time);
-        }
+        Runs.ToRest(state, parameters, afterStep: afterStep);
+        ShotHelper.CompleteNets(state, parameters);
     }
 }
