@@ -7,6 +7,12 @@ namespace Kestrune.Orvex;
 /// </summary>
 public readonly record struct RulesetChoice(string name, int parameter, string file, string field)
 {
+    /// <summary>The ruleset of the game the settings describe: the practice ruleset for practice, else the variant's.</summary>
+    public static RulesetChoice For(SkuScriptable sku, Settings settings) =>
+        (GameType)settings.gameType == GameType.Practice
+            ? Practice(sku, settings.kindIndex, settings.ballLayout)
+            : Variant(sku, settings.kindIndex, settings.variantIndex);
+
     /// <summary>A practice game of a discipline: its practice ruleset, with the practice rack as the parameter.</summary>
     public static RulesetChoice Practice(SkuScriptable sku, int kindIndex, int ballLayout)
     {
