@@ -9,8 +9,14 @@ public sealed class Match
     /// <summary>The discipline's ball set; ball i of every ball state of the match is ball i of the set.</summary>
     public readonly Balls balls;
 
-    /// <summary>The match's random chain; the game flow reseeds it at every frame start.</summary>
-    public readonly Rand random = new(0);
+    /// <summary>
+    /// The match's state: its shots, clock, random chain and results. A new match has a new one; a match resumed
+    /// from the pause snapshot takes the stored one (<see cref="GameplayState.Resume"/>).
+    /// </summary>
+    public GameplayState gameplayState;
+
+    /// <summary>The match's random chain, the gameplay state's; the game flow reseeds it at every frame start.</summary>
+    public Rand random => gameplayState.random;
 
     public readonly Ruleset ruleset;
 
@@ -21,7 +27,8 @@ public sealed class Match
 
     /// <summary>
     /// The match the settings describe, in the running edition: the discipline's table from the built tables,
-    /// resized to the settings' table size, and its ball set; then the ruleset and its players.
+    /// resized to the settings' table size and given any precomputed table it lacks, and its ball set; then the
+    /// ruleset and its players.
     /// </summary>
     public Match(Settings settings) : this(settings, Edition(), settings.Kind())
     {
@@ -35,6 +42,7 @@ public sealed class Match
     public Match(Settings settings, Table table, Balls balls, RulesetChoice rules)
     {
         this.settings = settings;
+        gameplayState = new GameplayState(settings);
         this.table = table;
         this.balls = balls;
         ruleset = RulesetRegistry.Create(rules, this);
@@ -51,13 +59,19 @@ public sealed class Match
     internal Match(Table table, Balls balls, Func<Match, Ruleset> createRuleset)
     {
         settings = new Settings();
+        gameplayState = new GameplayState(settings);
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
-        : this(settings, ResizedTable(kind.tableType, (TableSize)settings.tableSize), BallSet(kind.tableType),
+        : this(settings, sku, kind, BallSet(kind.tableType))
+    {
+    }
+
+    private Match(Settings settings, SkuScriptable sku, KindScriptable kind, Balls balls)
+        : this(settings, PreparedTable(kind.tableType, (TableSize)settings.tableSize, balls), balls,
             RulesetChoice.For(sku, settings))
     {
     }
@@ -72,6 +86,14 @@ public sealed class Match
             throw new InvalidOperationException($"no {tableType} table is built for the edition");
         }
         table.Resize(size);
+        return table;
+    }
+
+    /// <summary>The resized table with every precomputed table it lacks built now (and logged while it is built).</summary>
+    private static Table PreparedTable(TableType tableType, TableSize size, Balls balls)
+    {
+        var table = ResizedTable(tableType, size);
+        PrecomputedTables.Prepare(table, balls);
         return table;
     }
 
