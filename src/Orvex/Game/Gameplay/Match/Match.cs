@@ -66,13 +66,13 @@ public sealed class Match
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
-        : this(settings, sku, kind, BallSet(kind.tableType))
+        : this(settings, kind, BallSet(kind.tableType), RulesetChoice.For(sku, settings))
     {
     }
 
-    private Match(Settings settings, SkuScriptable sku, KindScriptable kind, Balls balls)
-        : this(settings, PreparedTable(kind.tableType, (TableSize)settings.tableSize, balls), balls,
-            RulesetChoice.For(sku, settings))
+    // The rules are chosen first: settings the edition cannot play fail before any precomputed table is built.
+    private Match(Settings settings, KindScriptable kind, Balls balls, RulesetChoice rules)
+        : this(settings, PreparedTable(kind.tableType, (TableSize)settings.tableSize, balls), balls, rules)
     {
     }
 

@@ -16,12 +16,13 @@ public sealed class MatchTests : IDisposable
     public MatchTests()
     {
         Orvex.Game.sku = SkuScriptable.Parse(pool, ConfigurationText.Read(pool));
-        Table.tables = new(TableTypeComparer.instance) { [TableType.US] = ShippedTables.Build(TableType.US, TableSize.Nine) };
         var path = BallsScriptable.ResourcePath(TableType.US);
-        Orvex.Balls.balls = new(TableTypeComparer.instance)
-        {
-            [TableType.US] = new Orvex.Balls(ConfigurationLoader.Parse<BallsScriptable>(path, ConfigurationText.Read(path))),
-        };
+        var usBalls = new Orvex.Balls(ConfigurationLoader.Parse<BallsScriptable>(path, ConfigurationText.Read(path)));
+        Orvex.Balls.balls = new(TableTypeComparer.instance) { [TableType.US] = usBalls };
+        // The shipped precomputed tables, as the start-up reads them: a match builds only those missing.
+        var table = ShippedTables.Build(TableType.US, TableSize.Nine);
+        PrecomputedTables.Load(table, PrecomputedTables.Hash(table, usBalls));
+        Table.tables = new(TableTypeComparer.instance) { [TableType.US] = table };
     }
 
     public void Dispose()
