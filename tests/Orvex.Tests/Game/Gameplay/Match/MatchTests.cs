@@ -63,6 +63,21 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public void AMatchBuildsThePrecomputedTableItsTableLacksAndWritesItForTheNextRun()
+    {
+        using var storage = new TableFileStorage();
+        var table = Table.tables[TableType.US];
+        table.ballData = null;
+
+        var match = new Orvex.Match(new Settings { kindIndex = 1, gameType = (int)GameType.Match, tableSize = (int)TableSize.Nine });
+
+        Assert.NotNull(match.table.ballData);
+        Assert.NotNull(match.table.pocketData);
+        Assert.Contains("Ball-ball table of US was missing and has been built", Assert.Single(storage.warnings));
+        Assert.Contains(storage.files.paths, path => path.EndsWith("/Table/US/Data/BallData.bytes", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AVariantTheDisciplineDoesNotHaveIsRefusedByName()
     {
         var settings = new Settings { kindIndex = 1, gameType = (int)GameType.Match, variantIndex = 2, tableSize = (int)TableSize.Nine };
