@@ -46,9 +46,9 @@ public partial class Ball
 
     /// <summary>
     /// Fills the ball, which must be ball <paramref name="expectedIndex"/> of its state, from the fields
-    /// <see cref="Write"/> wrote; its own hand path takes the stored one, rebuilt when the ball is in the hand or
-    /// with the referee. An unknown place or motion, a pocket or index out of range, or a hand path that cannot be
-    /// rebuilt is refused with an <see cref="InvalidDataException"/>.
+    /// <see cref="Write"/> wrote; its own hand path takes the stored one and is rebuilt. An unknown place or motion,
+    /// a pocket or index out of range, or a hand path that cannot be rebuilt is refused with an
+    /// <see cref="InvalidDataException"/>.
     /// </summary>
     public void Read(SnapshotReader reader, int expectedIndex)
     {
@@ -75,11 +75,6 @@ public partial class Ball
         touchingBalls = reader.ReadUInt();
         velocity = reader.ReadVector3d();
         angularVelocity = reader.ReadVector3d();
-        if (place is BallPlace.Hand or BallPlace.Referee)
-        {
-            // Only a ball on its way by hand follows its path; any other keeps the last one as it was, unbuilt.
-            handSpline.spline.Calculate();
-        }
     }
 
     private static void WriteHandPath(SnapshotWriter writer, Spline spline)
@@ -107,6 +102,12 @@ public partial class Ball
         for (var i = 0; i < count; i++)
         {
             spline.points[i] = reader.ReadVector3d();
+        }
+        // A path that was built is built again from the same points, to the same segments; one never built (of no
+        // length, as a new ball's) has no segments to rebuild and is drawn at its points alone.
+        if (spline.length > 0)
+        {
+            spline.Calculate();
         }
     }
 }

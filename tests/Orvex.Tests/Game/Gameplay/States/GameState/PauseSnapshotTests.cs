@@ -95,6 +95,25 @@ public sealed class PauseSnapshotTests
         Assert.Equal(5, restored.settings.frames);
     }
 
+    [Fact]
+    public void ABallOnItsWayByHandKeepsItsPathAndABallNeverCarriedNeedsNone()
+    {
+        var (layout, _, _) = RecordedStroke.Layout("pot");
+        var carried = layout.balls[1];
+        carried.handSpline.HandTable(new Vector3d(0.3, 0.2, 0.1), new Vector3d(-0.4, carried.radius, 0.2));
+        carried.place = BallPlace.Hand;
+        carried.handRatio = 0.375;
+        var bytes = Bytes(layout.Write);
+
+        var read = BallState.Read(new SnapshotReader(bytes));
+
+        Assert.Equal(bytes, Bytes(read.Write));
+        Assert.Equal(carried.Position(), read.balls[1].Position());
+        Assert.Equal(carried.handSpline.spline.length, read.balls[1].handSpline.spline.length);
+        Assert.Equal(0, read.balls[2].handSpline.spline.length);
+        Assert.Same(read.balls[1], read.balls[1].handSpline.ball);
+    }
+
     private static byte[] Bytes(Action<SnapshotWriter> write)
     {
         var writer = new SnapshotWriter();
