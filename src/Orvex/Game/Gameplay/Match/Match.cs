@@ -1,0 +1,72 @@
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// Everything one match uses: its settings, the discipline's table and ball set, the ruleset its edition names,
+/// and the match's random chain, from which racks, re-spot jitter and the breaker draw are taken.
+/// </summary>
+public sealed class Match
+{
+    /// <summary>The discipline's ball set; ball i of every ball state of the match is ball i of the set.</summary>
+    public readonly Balls balls;
+
+    /// <summary>The match's random chain; the game flow reseeds it at every frame start.</summary>
+    public readonly Rand random = new(0);
+
+    public readonly Ruleset ruleset;
+
+    public readonly Settings settings;
+
+    /// <summary>The discipline's table, resized to the match's table size.</summary>
+    public readonly Table table;
+
+    /// <summary>
+    /// The match the settings describe, in the running edition: the discipline's table from the built tables,
+    /// resized to the settings' table size, and its ball set; then the ruleset and its players.
+    /// </summary>
+    public Match(Settings settings) : this(settings, Edition(), settings.Kind())
+    {
+    }
+
+    /// <summary>
+    /// A match on a table already resized for it: the ruleset is made by its configured name and then makes the
+    /// players. A name the registry does not hold, or a ball set too small for the ruleset, is a
+    /// <see cref="ConfigurationException"/> naming the edition file and the field.
+    /// </summary>
+    public Match(Settings settings, Table table, Balls balls, RulesetChoice rules)
+    {
+        this.settings = settings;
+        this.table = table;
+        this.balls = balls;
+        ruleset = RulesetRegistry.Create(rules, this);
+        if (balls.numberOfBalls < ruleset.numberOfBalls)
+        {
+            throw new ConfigurationException(rules.file, rules.field,
+                $"{rules.name} plays {ruleset.numberOfBalls} balls; the {balls.tableType} ball set has {balls.numberOfBalls}");
+        }
+        ruleset.SetupPlayers();
+    }
+
+    private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
+        : this(settings, ResizedTable(kind.tableType, (TableSize)settings.tableSize), BallSet(kind.tableType),
+            RulesetChoice.For(sku, settings))
+    {
+    }
+
+    private static SkuScriptable Edition() =>
+        Game.sku ?? throw new InvalidOperationException("a match needs the edition, which is not chosen yet");
+
+    private static Table ResizedTable(TableType tableType, TableSize size)
+    {
+        if (!Table.tables.TryGetValue(tableType, out var table))
+        {
+            throw new InvalidOperationException($"no {tableType} table is built for the edition");
+        }
+        table.Resize(size);
+        return table;
+    }
+
+    private static Balls BallSet(TableType tableType) =>
+        Balls.balls.TryGetValue(tableType, out var balls)
+            ? balls
+            : throw new InvalidOperationException($"no {tableType} ball set is built for the edition");
+}
