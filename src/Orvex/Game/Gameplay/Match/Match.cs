@@ -16,6 +16,9 @@ public sealed class Match
 
     public readonly Settings settings;
 
+    /// <summary>The snooker position tests of the match's layouts.</summary>
+    public readonly SnookersHelper snookersHelper;
+
     /// <summary>The discipline's table, resized to the match's table size.</summary>
     public readonly Table table;
 
@@ -44,6 +47,7 @@ public sealed class Match
                 $"{rules.name} plays {ruleset.numberOfBalls} balls; the {balls.tableType} ball set has {balls.numberOfBalls}");
         }
         ruleset.SetupPlayers();
+        snookersHelper = new SnookersHelper(this);
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
