@@ -16,6 +16,10 @@ public sealed class Match
 
     public readonly Settings settings;
 
+    /// <summary>The frame's shots so far, as the game flow keeps them, shot i at index i; empty while rules are
+    /// judged on their own. A nomination that puts the balls back reads the shot before the current one.</summary>
+    public IReadOnlyList<Shot> shots = [];
+
     /// <summary>The snooker position tests of the match's layouts.</summary>
     public readonly SnookersHelper snookersHelper;
 
