@@ -54,6 +54,16 @@ public sealed class Match
         snookersHelper = new SnookersHelper(this);
     }
 
+    /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
+    /// tools that bring their own rules.</summary>
+    internal Match(Settings settings, Table table, Balls balls, Func<Match, Ruleset> createRuleset)
+    {
+        this.settings = settings;
+        this.table = table;
+        this.balls = balls;
+        ruleset = createRuleset(this);
+    }
+
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
         : this(settings, ResizedTable(kind.tableType, (TableSize)settings.tableSize), BallSet(kind.tableType),
             RulesetChoice.For(sku, settings))

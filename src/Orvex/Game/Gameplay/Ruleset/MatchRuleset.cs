@@ -20,7 +20,7 @@ public abstract class MatchRuleset : Ruleset
         lagBalls = [lagBall0, lagBall1];
     }
 
-    /// <summary>A match's two players come from the match settings' profiles; the match has no player objects to make for them.</summary>
+    /// <summary>A match's two players come from the settings' profiles; the match holds no player objects to make.</summary>
     public override void SetupPlayers()
     {
     }

@@ -16,7 +16,7 @@ public abstract class PracticeRuleset : Ruleset
         this.isColours = isColours;
     }
 
-    /// <summary>Practice is played by the first local player alone; the match has no player objects to make for it.</summary>
+    /// <summary>Practice is played by the first local player alone; the match holds no player objects to make.</summary>
     public override void SetupPlayers()
     {
     }
