@@ -62,6 +62,7 @@ public sealed class Match
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
+        snookersHelper = new SnookersHelper(this);
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)

@@ -29,7 +29,7 @@ public sealed class BaulkSnookerHelper
     {
         var balls = ballState.balls;
         var cueBall = balls[frameState.cueBall];
-        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, BallsOn.Mask(match.ruleset, ballState, frameState), MovableType.Baulk))
+        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.Baulk))
         {
             frameState.Set(FrameFlag.Snookered, false);
             return;

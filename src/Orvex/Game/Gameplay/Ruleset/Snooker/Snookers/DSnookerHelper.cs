@@ -36,7 +36,7 @@ public sealed class DSnookerHelper
     {
         var balls = ballState.balls;
         var cueBall = balls[frameState.cueBall];
-        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, BallsOn.Mask(match.ruleset, ballState, frameState), MovableType.D))
+        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.D))
         {
             frameState.Set(FrameFlag.Snookered, false);
             return;
