@@ -15,12 +15,19 @@ public sealed class SnookerPracticeRuleset : PracticeRuleset
     public static RulesetRack Rack(int ballLayout) =>
         LayoutRack(ballLayout, new(22, ReplacementType.SnookerLine), SnookerMatchRuleset.rack);
 
-    /// <summary>Moving a ball starts the break again from a red.</summary>
+    /// <summary>Moving a ball starts the break again from a red: no colour is due, and the current shot's call is gone.</summary>
     public override void MoveBall(int index, FrameState frameState, BallState ballState)
     {
         base.MoveBall(index, frameState, ballState);
         frameState.Set(FrameFlag.OnAnyColour, false);
         frameState.currentBreak = 0;
+        var shots = match.shots;
+        if (shots.Count > 0)
+        {
+            var shotParameters = shots[^1].shotParameters;
+            shotParameters.ballCalled = -1;
+            shotParameters.isBallCalled = false;
+        }
     }
 
     public override bool IsBallOn(int ballIndex, BallState ballState, FrameState frameState)
