@@ -46,20 +46,28 @@ public sealed class SnookersHelperTests
     }
 
     [Fact]
-    public void BallOnIsNoBlockerOnTheEdgesButBlocksTheFullBall()
+    public void BallOnIsNoBlockerOnTheEdges()
     {
-        // Red 2 covers red 1's full-ball path; red 2 itself is in view, and the edge test counts only balls not on.
-        var fixture = Lane().Put(2, 0, 0.04);
-        var helper = fixture.match.snookersHelper;
-        helper.CalculateSnooker(fixture.layout, fixture.frame, false);
-        Assert.False(fixture.frame.Is(FrameFlag.Snookered));
+        // Red 2 lies where the black hid red 1's upper edge; being on, it hides nothing.
+        var fixture = Lane().Put(2, 0, 0.06);
+        fixture.match.snookersHelper.CalculateSnooker(fixture.layout, fixture.frame, false);
 
-        fixture.Frame(f => f.Set(FrameFlag.OnAnyColour, true));
-        fixture.layout.balls[2].place = BallPlace.Gone;
-        fixture.Put(black, 1, 0).Put(pink, 0, 0.04);
-        fixture.layout.balls[1].place = BallPlace.Gone;
+        Assert.False(fixture.frame.Is(FrameFlag.Snookered));
+    }
+
+    [Fact]
+    public void BallOnBlocksTheFullBall()
+    {
+        // After a red every colour is on. The pink at (0.9, 0.05) is 0.05 from the black's full-ball path; red 1 at
+        // (0.5, 0.08) is 0.0405 from the pink's and 0.08 from the black's.
+        var fixture = Fixture().Put(0, -1, 0).Put(black, 1, 0).Put(pink, 0.9, 0.05).Put(1, 0.5, 0.08)
+            .Frame(f => f.Set(FrameFlag.OnAnyColour, true));
+        var helper = fixture.match.snookersHelper;
         helper.CalculateCentreBallSnooker(fixture.layout, fixture.frame);
-        // After a red every colour is on: the pink blocks the black's full ball and is itself open.
+        Assert.True(fixture.frame.Is(FrameFlag.SnookeredCentreBall));
+
+        fixture.layout.balls[pink].place = BallPlace.Gone;
+        helper.CalculateCentreBallSnooker(fixture.layout, fixture.frame);
         Assert.False(fixture.frame.Is(FrameFlag.SnookeredCentreBall));
     }
 
@@ -150,6 +158,28 @@ public sealed class SnookersHelperTests
         fixture.match.snookersHelper.CalculateDSnooker(fixture.layout, fixture.frame);
 
         Assert.False(fixture.frame.Is(FrameFlag.Snookered));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void BallJustBeyondTheLineAndWiderThanTheDIsJudgedFromTheCorner(bool isCornerCovered, bool isSnookered)
+    {
+        // 0.03 beyond the line and 0.05 wider than the D: 0.058 from the corner, farther than contact (0.0525),
+        // yet within contact of the D's circle, and out of reach of a cue ball placed in the D.
+        var fixture = InHand(MovableType.D, double.NaN);
+        var table = fixture.match.table;
+        var xb = table.baulkLine!.offset;
+        var radius = table.d!.radius;
+        fixture.layout.balls[1].place = BallPlace.Gone;
+        fixture.Put(2, xb + 0.03, radius + 0.05);
+        if (isCornerCovered)
+        {
+            fixture.Put(black, xb, radius);
+        }
+        fixture.match.snookersHelper.CalculateDSnooker(fixture.layout, fixture.frame);
+
+        Assert.Equal(isSnookered, fixture.frame.Is(FrameFlag.Snookered));
     }
 
     [Fact]
