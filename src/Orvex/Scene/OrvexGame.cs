@@ -81,7 +81,8 @@ public class OrvexGame : ApplicationListener
     /// <summary>
     /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
     /// snapshot (Saves), the options' defaults, then, as they arrive, OrvexInput and Assets; the string tables with
-    /// a check that the edition's string ids have texts; the tournaments; and last the profiles.
+    /// a check that the edition's string ids have texts; the achievements and the statistics (whose stored counters
+    /// are read then); the tournaments; and last the profiles.
     /// </summary>
     protected virtual void InitializeServices()
     {
@@ -90,6 +91,8 @@ public class OrvexGame : ApplicationListener
         Options.Initialize();
         Strings.Initialize();
         EditionTexts.Validate(Game.sku!);
+        Achievements.Initialize(Game.sku!);
+        Statistics.Initialize(Game.sku!);
         Tournaments.Initialize(Game.sku!);
         Profiles.Initialize();
     }

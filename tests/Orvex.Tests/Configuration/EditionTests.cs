@@ -207,11 +207,14 @@ public sealed class EditionTests : IDisposable
             Assert.Equal(data.platformType, Orvex.Game.platformType);
             Assert.Same(Orvex.Game.sku.tournaments, Orvex.Tournaments.tournaments);
             Assert.NotNull(Orvex.Strings.Text(Orvex.Strings.menu, Orvex.Game.sku.kinds[0].id));
+            Assert.Equal(Orvex.Statistics.Registrations(data.sku.skuType).Length, Orvex.Statistics.statistics.Count);
+            Assert.Contains(Orvex.Achievements.TournamentId(Orvex.Game.sku.kinds[0].id, "TournamentType.Friendly"), Orvex.Achievements.dictionary.Keys);
         }
         finally
         {
             Orvex.Game.sku = savedSku;
             Orvex.Tournaments.tournaments = savedTournaments;
+            Kestrune.Orvex.Tests.Game.Data.PlayerData.Clear();
         }
     }
 

@@ -12,6 +12,12 @@ public sealed class Placement
     /// <summary>m: clearance of every built candidate from what it touches.</summary>
     const double margin = 1e-6;
 
+    /// <summary>
+    /// m: points built on the baulk line or the D's arc lie this far inside the area, so that rounding never puts
+    /// them a hair beyond the boundary they were built on.
+    /// </summary>
+    const double areaMargin = 1e-9;
+
     readonly SharedContacts sharedContacts = new();
 
     Ball ball = null!;
@@ -32,23 +38,32 @@ public sealed class Placement
 
     /// <summary>
     /// The free point of the ball's area nearest the target, balls in ignoreBalls being no obstacle. A free
-    /// target is taken as it is. False, with the previous result left as it was, when nothing is free.
+    /// target is taken as it is. False, with the previous result left as it was, when nothing is free or the
+    /// target is not a finite point.
     /// </summary>
     public bool Calculate(Ball ball, Vector2d target, MovableType movableType, int ignoreBalls)
     {
         Start(ball, target, movableType, ignoreBalls);
+        isFound = false;
+        if (!double.IsFinite(target.x) || !double.IsFinite(target.z))
+        {
+            return false;
+        }
         if (!PlacementHelper.IsIntersecting(ball, target, movableType, true, ignoreBalls))
         {
             Accept(target, 0, -1);
             return true;
         }
-        isFound = false;
         AreaCandidates();
-        if (movableType is not (MovableType.D or MovableType.Carom))
+        if (isCushioned)
         {
             CushionCandidates();
         }
         PocketCandidates();
+        if (isCushioned)
+        {
+            MouthCandidates();
+        }
         BallCandidates();
         if (movableType == MovableType.Anywhere)
         {
@@ -58,10 +73,10 @@ public sealed class Placement
     }
 
     /// <summary>
-    /// Whether the ball could be placed within its area touching any table ball whose bit is set in onBalls
-    /// (the balls on for the striker); the first acceptable contact point answers.
+    /// Whether the ball could be placed within its area touching any table ball that the game's rule says is
+    /// on for the striker; the first acceptable contact point answers.
     /// </summary>
-    public bool CanPlaceNextToBallOn(Ball ball, int onBalls, MovableType movableType, int ignoreBalls)
+    public bool CanPlaceNextToBallOn(Ball ball, IBallOnRule rule, FrameState frameState, MovableType movableType, int ignoreBalls)
     {
         Start(ball, ball.position.xz, movableType, ignoreBalls);
         isFound = false;
@@ -69,7 +84,7 @@ public sealed class Placement
         for (var j = 0; j < balls.Length; j++)
         {
             var other = balls[j];
-            if ((onBalls & (1 << j)) == 0 || !IsObstacle(other))
+            if (!IsObstacle(other) || !rule.IsBallOn(j, ball.ballState, frameState))
             {
                 continue;
             }
@@ -103,6 +118,9 @@ public sealed class Placement
         isFound = true;
     }
 
+    /// <summary>Cushions bound the area: the D lies inside the cloth and carom spots are fixed points.</summary>
+    bool isCushioned => movableType is not (MovableType.D or MovableType.Carom);
+
     /// <summary>A table ball other than the one placed, not ignored, and an obstacle for this area.</summary>
     bool IsObstacle(Ball other) =>
         other != ball && other.IsTable() && (ignoreBalls & (1 << other.index)) == 0
@@ -118,7 +136,7 @@ public sealed class Placement
                 if (target.x > baulkLine.offset)
                 {
                     var w = ball.playSize.z;
-                    Test(baulkLine.line, 0, baulkLine);
+                    Test(baulkLine.line, areaMargin, baulkLine);
                     Test(new Vector2d(baulkLine.offset, margin - w), baulkLine, table);
                     Test(new Vector2d(baulkLine.offset, w - margin), baulkLine, table);
                 }
@@ -128,12 +146,12 @@ public sealed class Placement
                 {
                     if (Vector2d.Dst2(target, d.position) >= d.radius * d.radius)
                     {
-                        Test(d.position, d.radius, d, null);
+                        Test(d.position, d.radius - areaMargin, d, null);
                     }
                 }
                 else if (baulkLine != null)
                 {
-                    Test(baulkLine.line, 0, baulkLine);
+                    Test(baulkLine.line, areaMargin, baulkLine);
                     Test(new Vector2d(d.position.x, -d.radius), d, baulkLine);
                     Test(new Vector2d(d.position.x, d.radius), d, baulkLine);
                 }
@@ -202,6 +220,26 @@ public sealed class Placement
         }
     }
 
+    /// <summary>
+    /// Where each pocket's mouth meets the cushion pieces beside it: the corners of the cloth at the mouth, on
+    /// both jaws. A pocket's own placement points hold the two crossings of a single jaw, one of them in the
+    /// throat, so the other jaw's corner would be missing.
+    /// </summary>
+    void MouthCandidates()
+    {
+        var reach = ball.cushionRadius + margin;
+        foreach (var pocket in table.pockets)
+        {
+            var centre = pocket.position.xz;
+            var r1 = pocket.radius + margin;
+            if (PlacementHelper.IsTooFar(Vector2d.Dst2(target, centre), distance2, r1))
+            {
+                continue;
+            }
+            CushionContacts(centre, r1, reach, pocket);
+        }
+    }
+
     /// <summary>Per ball that can still hold a nearer point: its contact circle, and where that meets every other boundary.</summary>
     void BallCandidates()
     {
@@ -221,9 +259,9 @@ public sealed class Placement
             }
             Test(centre, r1, other, null);
             AreaContacts(centre, r1, other);
-            if (movableType is not (MovableType.D or MovableType.Carom) && !(movableType == MovableType.Baulk && j == 0))
+            if (isCushioned && !(movableType == MovableType.Baulk && j == 0))
             {
-                CushionContacts(centre, r1, other);
+                CushionContacts(centre, r1, ball.cushionRadius + margin, other);
             }
             PocketContacts(centre, r1, other);
             BallContacts(j, centre, r1, other);
@@ -238,18 +276,18 @@ public sealed class Placement
             return isFound;
         }
         var line = baulkLine.line;
-        sharedContacts.Calculate(centre, r1, line.normal, line.parallel, line.distance, 0);
+        sharedContacts.Calculate(centre, r1, line.normal, line.parallel, line.distance, areaMargin);
         TestContacts(other, baulkLine);
         if (movableType == MovableType.D && table.d is { } d)
         {
-            Test(centre, r1, d.position, d.radius, other, d);
+            Test(centre, r1, d.position, d.radius - areaMargin, other, d);
         }
         return isFound;
     }
 
-    void CushionContacts(Vector2d centre, double r1, Ball other)
+    /// <summary>Where a circle about an obstacle meets each cushion piece grown by radius2 that it can reach.</summary>
+    void CushionContacts(Vector2d centre, double r1, double radius2, Intersectable other)
     {
-        var radius2 = ball.cushionRadius + margin;
         var reach = r1 + radius2;
         foreach (var side in table.sides)
         {

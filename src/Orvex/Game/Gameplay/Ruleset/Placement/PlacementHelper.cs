@@ -128,11 +128,11 @@ public static class PlacementHelper
     }
 
     /// <summary>
-    /// Whether the ball could be placed within its area touching a table ball whose bit is set in onBalls (the
-    /// balls on for the striker), with no ball ignored.
+    /// Whether the ball could be placed within its area touching a table ball that the game's rule says is on
+    /// for the striker, with no ball ignored.
     /// </summary>
-    public static bool CanPlaceNextToBallOn(Ball ball, int onBalls, MovableType movableType) =>
-        placement.CanPlaceNextToBallOn(ball, onBalls, movableType, 0);
+    public static bool CanPlaceNextToBallOn(Ball ball, IBallOnRule rule, FrameState frameState, MovableType movableType) =>
+        placement.CanPlaceNextToBallOn(ball, rule, frameState, movableType, 0);
 
     static bool IsOnSpot(Table table, int spotIndex, Vector2d position) =>
         spotIndex < table.spots.Length && table.spots[spotIndex].position.Equals(position);

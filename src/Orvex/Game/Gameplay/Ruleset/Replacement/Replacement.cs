@@ -55,12 +55,11 @@ public sealed partial class Replacement
     /// <summary>
     /// Places the balls of the mask in slot order, each avoiding the balls placed before it and every ball
     /// outside the mask; those of the mask still to come are no obstacle. A ball that finds no free point stays
-    /// where it was. False when any ball of the mask was not placed.
+    /// where it was.
     /// </summary>
-    public bool Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
+    void Rack(int[] ballPositions, BallState ballState, int rackBalls, Rand random)
     {
         var ignoreBalls = rackBalls;
-        var isPlaced = true;
         for (var slot = 0; slot < numberOfBalls; slot++)
         {
             for (var j = 0; j < numberOfBalls; j++)
@@ -69,11 +68,10 @@ public sealed partial class Replacement
                 {
                     continue;
                 }
-                isPlaced &= Replace(ballState.balls[j], ballPositions, false, ignoreBalls, random);
+                Replace(ballState.balls[j], ballPositions, false, ignoreBalls, random);
                 ignoreBalls &= ~(1 << j);
             }
         }
-        return isPlaced;
     }
 
     /// <summary>Orders the balls over the rack slots as the game racks them.</summary>

@@ -14,13 +14,19 @@ public sealed partial class Replacement
     /// </summary>
     public bool Rerack(int[] ballPositions, BallState ballState, int lastBall, Rand random)
     {
+        if (replacementType != ReplacementType.StraightPool)
+        {
+            throw new InvalidOperationException($"a {replacementType} rack is not re-racked around a last ball");
+        }
         CheckBalls(ballPositions, ballState);
+        ArgumentOutOfRangeException.ThrowIfNegative(lastBall);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(lastBall, numberOfBalls);
         var rackBalls = 0;
         for (var j = 1; j < numberOfBalls; j++)
         {
             if (j != lastBall)
             {
-                ballState.balls[j].Reset();
+                TakeOff(ballState.balls[j]);
                 rackBalls |= 1 << j;
             }
         }
@@ -56,6 +62,16 @@ public sealed partial class Replacement
         }
         Rack(ballPositions, ballState, rackBalls, random);
         return isCueInHand;
+    }
+
+    /// <summary>Takes a ball off the table; one on a runner leaves its queue, so those behind it move up.</summary>
+    static void TakeOff(Ball ball)
+    {
+        if (ball.place == BallPlace.Runner && ball.pocketIndex >= 0)
+        {
+            ball.ballState.table.pockets[ball.pocketIndex].runner.FromRunner(ball);
+        }
+        ball.Reset();
     }
 
     /// <summary>Gives the rack balls the slots from firstSlot on, in an order drawn from the match's random chain.</summary>

@@ -5,6 +5,9 @@ public class PlacementTests
 {
     const double margin = 1e-6;
 
+    /// <summary>Points built on the baulk line or the D's arc lie this far inside the area.</summary>
+    const double areaMargin = 1e-9;
+
     static BallState Snooker() => RuleTables.State(TableType.Snooker, 22);
 
     static Placement Search(Ball ball, double x, double z, MovableType movableType)
@@ -69,7 +72,8 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], line + 0.2, 0.1, MovableType.Baulk);
 
-        AssertPoint(new Vector2d(line, 0.1), placement.position);
+        AssertPoint(new Vector2d(line - areaMargin, 0.1), placement.position);
+        Assert.False(PlacementHelper.IsIntersecting(state.balls[0], placement.position, MovableType.Baulk, false, 0));
     }
 
     [Fact]
@@ -93,7 +97,8 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], target.x, target.z, MovableType.D);
 
-        AssertPoint(d.position + (target - d.position).normalized * d.radius, placement.position);
+        AssertPoint(d.position + (target - d.position).normalized * (d.radius - areaMargin), placement.position);
+        Assert.False(PlacementHelper.IsIntersecting(state.balls[0], placement.position, MovableType.D, false, 0));
     }
 
     [Fact]
@@ -104,7 +109,7 @@ public class PlacementTests
 
         var placement = Search(state.balls[0], d.position.x + 0.3, 0.1, MovableType.D);
 
-        Assert.Equal(new Vector2d(d.position.x, 0.1), placement.position);
+        AssertPoint(new Vector2d(d.position.x - areaMargin, 0.1), placement.position);
     }
 
     [Fact]
@@ -153,11 +158,18 @@ public class PlacementTests
         var inBaulk = RuleTables.Put(state.balls[1], state.table.baulkLine!.offset - 0.3, 0.4);
         RuleTables.Put(state.balls[2], 0.5, 0.1);
         var cue = state.balls[0];
+        var frameState = new FrameState(22);
 
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, 0, MovableType.Baulk));
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << 2, MovableType.Baulk));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << 2, MovableType.Table));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, 1 << inBaulk.index, MovableType.Baulk));
+        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(0), frameState, MovableType.Baulk));
+        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Baulk));
+        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Table));
+        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << inBaulk.index), frameState, MovableType.Baulk));
+    }
+
+    /// <summary>A rule under which the balls of a mask are on.</summary>
+    sealed class BallsOn(int mask) : IBallOnRule
+    {
+        public bool IsBallOn(int index, BallState ballState, FrameState frameState) => (mask & (1 << index)) != 0;
     }
 
     [Theory]
@@ -190,5 +202,17 @@ public class PlacementTests
         Assert.False(placement.isFound);
         Assert.Equal(new Vector2d(0.3, 0.3), placement.position);
         Assert.Equal(new Vector2d(0.004, 0), ball.position.xz);
+    }
+
+    [Fact]
+    public void ATargetThatIsNoPointFindsNothingAndMovesNoBall()
+    {
+        var state = Snooker();
+        var ball = RuleTables.Put(state.balls[0], 0.2, 0.1);
+
+        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(double.NaN, 0), MovableType.Table, 0));
+        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(0, double.PositiveInfinity), MovableType.Anywhere, 0));
+
+        Assert.Equal(new Vector2d(0.2, 0.1), ball.position.xz);
     }
 }

@@ -291,6 +291,29 @@ public class RespotTests
         Assert.NotEqual(2, random.seed);
     }
 
+    /// <summary>The computer opponent's trial strokes re-spot balls too: racking and re-spotting allocate nothing once warm.</summary>
+    [Fact]
+    public void RackingAndReSpottingAllocateNothing()
+    {
+        var (state, replacement, ballPositions) = Snooker();
+        var random = new Rand(1);
+        int[] colours = [yellow, pink, black];
+
+        void Frame()
+        {
+            replacement.ReplaceAll(ballPositions, state, random);
+            foreach (var colour in colours)
+            {
+                state.balls[colour].place = BallPlace.Net;
+                replacement.Replace(state.balls[colour], ballPositions, false, 0, random);
+            }
+            replacement.Replace(state.balls[3], ballPositions, true, 0, random);
+        }
+
+        Frame();
+        Assert.Equal(0, Allocations.Fewest(Frame));
+    }
+
     static void AssertNear(Vector3d expected, Vector3d actual)
     {
         Assert.True(Vector3d.Dst(expected, actual) < 1e-9, $"expected {expected}, got {actual}");

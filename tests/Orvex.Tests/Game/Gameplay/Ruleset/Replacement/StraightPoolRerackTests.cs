@@ -165,4 +165,31 @@ public class StraightPoolRerackTests
         Assert.Equal(ballPositions, other.ballPositions);
         Assert.NotEqual(Enumerable.Range(0, 16), ballPositions);
     }
+
+    [Fact]
+    public void BallsTakenOffARunnerLetTheCueBallBehindThemMoveUp()
+    {
+        RuleTables.Put(remaining, -0.5, 0.3);
+        var runner = state.table.pockets[1].runner;
+        foreach (var (ball, place) in new[] { (state.balls[3], 0), (state.balls[4], 1), (cue, 2) })
+        {
+            ball.place = BallPlace.Runner;
+            ball.pocketIndex = 1;
+            ball.runnerIndex = place;
+        }
+
+        Rerack();
+
+        Assert.Equal(0, cue.runnerIndex);
+        Assert.Equal(BallPlace.Runner, cue.place);
+    }
+
+    [Fact]
+    public void OnlyAStraightPoolRackIsReRackedAroundALastBall()
+    {
+        var eightBall = new Replacement(16, ReplacementType.EightBall);
+
+        Assert.Throws<InvalidOperationException>(() => eightBall.Rerack(ballPositions, state, last, new Rand(1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => replacement.Rerack(ballPositions, state, 16, new Rand(1)));
+    }
 }
