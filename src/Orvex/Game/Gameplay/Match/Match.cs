@@ -62,6 +62,17 @@ public sealed class Match
         cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
+    /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
+    /// tools that bring their own rules.</summary>
+    internal Match(Table table, Balls balls, Func<Match, Ruleset> createRuleset)
+    {
+        settings = new Settings();
+        this.table = table;
+        this.balls = balls;
+        ruleset = createRuleset(this);
+        cueHelper = new CueHelper(ruleset.numberOfBalls);
+    }
+
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
         : this(settings, ResizedTable(kind.tableType, (TableSize)settings.tableSize), BallSet(kind.tableType),
             RulesetChoice.For(sku, settings))

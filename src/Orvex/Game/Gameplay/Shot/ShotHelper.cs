@@ -32,18 +32,22 @@ public sealed partial class ShotHelper
     /// <summary>The cue every stroke of the match is struck with.</summary>
     public Cue cue;
 
-    /// <summary>The match is an online one: every calculated shot is sent to the peer.</summary>
+    /// <summary>The match is an online one (game type Multiplayer): every calculated shot is sent to the peer.</summary>
     public bool isOnline;
 
     // The shot the bound callbacks record into.
     private Shot? shot;
 
-    /// <summary>A driver for the match, its strokes struck with <paramref name="cue"/> and sliced on the program's clock.</summary>
+    /// <summary>
+    /// A driver for the match, its strokes struck with <paramref name="cue"/> and sliced on the program's clock;
+    /// online when the match settings it is built from are those of an online game.
+    /// </summary>
     public ShotHelper(Match match, Cue cue)
     {
         this.match = match;
         this.cue = cue;
         clock = Clock.instance;
+        isOnline = Game.settings.gameType == (int)GameType.Multiplayer;
         ballState = new BallState(match);
         frameState = new FrameState(match);
         shotState = new ShotState(match.ruleset.numberOfBalls);
@@ -66,6 +70,9 @@ public sealed partial class ShotHelper
         shot.startTime = startTime;
         shot.ZeroBallTimes();
         ballState.Set(shot.initialBallState);
+        // Nothing moves on the table before the strike, whatever an abandoned calculation left: a stroke that
+        // only nominates or is a time foul then ends in the frame it is played.
+        ballState.isTable = false;
         frameState.Set(shot.initialFrameState);
         shotState.Reset();
         this.shot = shot;
