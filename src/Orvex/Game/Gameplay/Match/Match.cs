@@ -64,9 +64,9 @@ public sealed class Match
 
     /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
     /// tools that bring their own rules.</summary>
-    internal Match(Table table, Balls balls, Func<Match, Ruleset> createRuleset)
+    internal Match(Settings settings, Table table, Balls balls, Func<Match, Ruleset> createRuleset)
     {
-        settings = new Settings();
+        this.settings = settings;
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
