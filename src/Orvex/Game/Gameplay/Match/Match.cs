@@ -10,7 +10,7 @@ public sealed class Match
     public readonly Balls balls;
 
     /// <summary>Where the rules book statistics and achievements.</summary>
-    public IMatchBookings bookings = new MatchBookings();
+    public IMatchBookings bookings;
 
     /// <summary>The cue's clearance while a player aims.</summary>
     public readonly CueHelper cueHelper;
@@ -50,6 +50,7 @@ public sealed class Match
     public Match(Settings settings, Table table, Balls balls, RulesetChoice rules)
     {
         this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = RulesetRegistry.Create(rules, this);
@@ -67,6 +68,7 @@ public sealed class Match
     internal Match(Settings settings, Table table, Balls balls, Func<Match, Ruleset> createRuleset)
     {
         this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);

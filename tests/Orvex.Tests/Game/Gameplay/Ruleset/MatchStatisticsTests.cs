@@ -146,53 +146,13 @@ public sealed class MatchStatisticsTests
         ], bookings.entries);
     }
 
-    /// <summary>A nine-ball table judged by <see cref="CountingRuleset"/>, cue ball and balls 1 to 9 up.</summary>
-    private static RulesFixture Counting()
-    {
-        var fixture = RulesFixture.For(nameof(NineBallMatchRuleset)).Using(match => new CountingRuleset(match));
-        fixture.Put(0, -1, 0);
-        for (var i = 1; i <= 9; i++)
-        {
-            fixture.Put(i, 0.1 * i, 0.3);
-        }
-        return fixture;
-    }
+    private static RulesFixture Counting() => CountingRuleset.Fixture();
 
     private static RecordingBookings Record(RulesFixture fixture)
     {
         var bookings = new RecordingBookings();
         fixture.match.bookings = bookings;
         return bookings;
-    }
-
-    /// <summary>
-    /// A game of plain counting: a point per object ball potted, the striker plays on while he pots and the table
-    /// passes when he does not; every potted ball comes back to where it stood.
-    /// </summary>
-    private sealed class CountingRuleset(Match match) : MatchRuleset(match, NineBallMatchRuleset.rack)
-    {
-        public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-            UpdateParameters updateParameters)
-        {
-            var initial = shot.initialFrameState;
-            var pots = shotState.ballsPotted;
-            if (pots > 0)
-            {
-                frameState.striker = initial.striker;
-                frameState.players[initial.striker].score += pots;
-                UpdateBreak(frameState, initial.currentBreak, initial.currentBreak + pots);
-            }
-            else
-            {
-                frameState.striker = 1 - initial.striker;
-            }
-            frameState.Set(FrameFlag.TwoShots, false);
-            for (var i = 1; i < ballState.balls.Length; i++)
-            {
-                ballState.balls[i].Set(shot.initialBallState.balls[i]);
-            }
-            EndShotStats(frameState, shot, updateParameters);
-        }
     }
 
     private sealed class RecordingBookings : IMatchBookings
