@@ -9,6 +9,18 @@ public sealed class Match
     /// <summary>The discipline's ball set; ball i of every ball state of the match is ball i of the set.</summary>
     public readonly Balls balls;
 
+    /// <summary>Where the rules book statistics and achievements.</summary>
+    public IMatchBookings bookings;
+
+    /// <summary>The cue's clearance while a player aims.</summary>
+    public readonly CueHelper cueHelper;
+
+    /// <summary>The match's players by player index (one in practice), made by the ruleset.</summary>
+    public Player[] players = [];
+
+    /// <summary>Who stands in for each player while shots are replayed.</summary>
+    public Player[] replayPlayers = [];
+
     /// <summary>The match's random chain; the game flow reseeds it at every frame start.</summary>
     public readonly Rand random = new(0);
 
@@ -26,6 +38,9 @@ public sealed class Match
     /// <summary>The discipline's table, resized to the match's table size.</summary>
     public readonly Table table;
 
+    /// <summary>The game flow that plays the match's turns; none while rules are judged on their own.</summary>
+    public ITurnFlow? turnFlow;
+
     /// <summary>
     /// The match the settings describe, in the running edition: the discipline's table from the built tables,
     /// resized to the settings' table size, and its ball set; then the ruleset and its players.
@@ -42,6 +57,7 @@ public sealed class Match
     public Match(Settings settings, Table table, Balls balls, RulesetChoice rules)
     {
         this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = RulesetRegistry.Create(rules, this);
@@ -52,6 +68,7 @@ public sealed class Match
         }
         ruleset.SetupPlayers();
         snookersHelper = new SnookersHelper(this);
+        cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
     /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
@@ -59,10 +76,12 @@ public sealed class Match
     internal Match(Settings settings, Table table, Balls balls, Func<Match, Ruleset> createRuleset)
     {
         this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
         snookersHelper = new SnookersHelper(this);
+        cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)

@@ -37,9 +37,6 @@ public sealed partial class SnookerMatchRuleset : MatchRuleset
     /// <summary>The value of a ball: 1 for a red, index − 14 for a colour, 0 for the cue ball.</summary>
     public static int Value(int index) => index >= firstColour ? index - 14 : index > 0 ? 1 : 0;
 
-    /// <summary>The other player of a frame.</summary>
-    private static int Opponent(int player) => player == 0 ? 1 : 0;
-
     public static bool IsRed(int index) => index is > 0 and < firstColour;
 
     public static bool IsColour(int index) => index >= firstColour;
@@ -147,7 +144,7 @@ public sealed partial class SnookerMatchRuleset : MatchRuleset
             return false;
         }
         var striker = frameState.players[frameState.striker].score;
-        var opponent = frameState.players[Opponent(frameState.striker)].score;
+        var opponent = frameState.players[Other(frameState.striker)].score;
         if (frameState.pointsOnTable < Math.Abs(striker - opponent))
         {
             return false;

@@ -52,6 +52,7 @@ public sealed partial class SnookerMatchRuleset
             PrepareNextStroke(frameState, ballState);
         }
         BookStatistics(frameState, initial, updateParameters);
+        EndShotStats(frameState, shot, updateParameters);
     }
 
     /// <summary>Conceding gives the frame away; the replay puts the balls back for the offender; Player hands over the stroke.</summary>
@@ -61,18 +62,18 @@ public sealed partial class SnookerMatchRuleset
         switch (shot.shotParameters.nominateFlag)
         {
             case NominateFlag.Concede:
-                frameState.Win(Opponent(initial.striker));
+                frameState.Win(Other(initial.striker));
                 frameState.consecutiveMissesCentreBall = 0;
                 frameState.striker = initial.striker;
                 break;
             case NominateFlag.PlayerPrevious:
                 frameState.consecutiveMissesCentreBall = initial.consecutiveMissesCentreBall;
-                var previous = PreviousShot(shot);
+                var previous = PreviousShot(match.shots, shot);
                 if (previous == null)
                 {
                     // No record of the position before the miss: the offender plays again from here.
                     frameState.movableType = initial.movableType;
-                    frameState.striker = Opponent(initial.striker);
+                    frameState.striker = Other(initial.striker);
                     break;
                 }
                 var previousFrame = previous.initialFrameState;
@@ -87,7 +88,7 @@ public sealed partial class SnookerMatchRuleset
             default:
                 frameState.movableType = initial.movableType;
                 frameState.Set(FrameFlag.Break, initial.Is(FrameFlag.Break));
-                frameState.striker = Opponent(initial.striker);
+                frameState.striker = Other(initial.striker);
                 frameState.consecutiveMissesCentreBall = 0;
                 break;
         }
@@ -95,14 +96,6 @@ public sealed partial class SnookerMatchRuleset
 
     private static readonly FrameFlag[] restoredFlags =
         [FrameFlag.FreeBall, FrameFlag.OnAnyColour, FrameFlag.OrvexSnookered, FrameFlag.Break];
-
-    /// <summary>The shot before this one in the frame, none for the first or when the game flow keeps no list.</summary>
-    private Shot? PreviousShot(Shot shot)
-    {
-        var shots = match.shots;
-        var index = shot.index - 1;
-        return index >= 0 && index < shots.Count ? shots[index] : null;
-    }
 
     /// <summary>
     /// A foul: the break ends, the opponent scores the penalty and is offered to put the offender back in; a miss
@@ -115,7 +108,7 @@ public sealed partial class SnookerMatchRuleset
         {
             ClearClearances(frameState);
         }
-        var other = Opponent(initial.striker);
+        var other = Other(initial.striker);
         frameState.Nominate(NominateFlag.Player);
         frameState.striker = other;
         frameState.players[other].score += Penalty(shotState, shot);
@@ -258,53 +251,18 @@ public sealed partial class SnookerMatchRuleset
         frameState.striker = striker;
         frameState.players[striker].score += points;
         frameState.players[striker].pots += pots;
-        GrowBreak(frameState, initial.currentBreak, initial.currentBreak + points);
+        UpdateBreak(frameState, initial.currentBreak, initial.currentBreak + points);
     }
 
     private static void PassTable(FrameState frameState, FrameState initial)
     {
-        frameState.striker = Opponent(initial.striker);
+        frameState.striker = Other(initial.striker);
     }
 
     private static void ClearClearances(FrameState frameState)
     {
         frameState.Set(FrameFlag.IsTotalClearance, false);
         frameState.Set(FrameFlag.IsMaximumClearance, false);
-    }
-
-    /// <summary>
-    /// The striker's break becomes <paramref name="score"/>; a running break replaces the record it equals, so
-    /// the player keeps his best and second-best breaks of the frame in order.
-    /// </summary>
-    private static void GrowBreak(FrameState frameState, int prevBreak, int score)
-    {
-        ref var player = ref frameState.players[frameState.striker];
-        if (player.highBreak0 == prevBreak)
-        {
-            player.highBreak0 = score;
-        }
-        else if (player.highBreak1 == prevBreak)
-        {
-            if (player.highBreak0 < score)
-            {
-                player.highBreak1 = player.highBreak0;
-                player.highBreak0 = score;
-            }
-            else
-            {
-                player.highBreak1 = score;
-            }
-        }
-        else if (player.highBreak0 < score)
-        {
-            player.highBreak1 = player.highBreak0;
-            player.highBreak0 = score;
-        }
-        else if (player.highBreak1 < score)
-        {
-            player.highBreak1 = score;
-        }
-        frameState.currentBreak = score;
     }
 
     /// <summary>
@@ -404,9 +362,9 @@ public sealed partial class SnookerMatchRuleset
             return;
         }
         var toPlay = frameState.striker;
-        if (frameState.players[Opponent(toPlay)].score - frameState.players[toPlay].score > 7)
+        if (frameState.players[Other(toPlay)].score - frameState.players[toPlay].score > 7)
         {
-            frameState.Win(Opponent(toPlay));
+            frameState.Win(Other(toPlay));
         }
     }
 
@@ -415,7 +373,7 @@ public sealed partial class SnookerMatchRuleset
     {
         frameState.pointsOnTable = PointsOnTable(frameState, ballState);
         var toPlay = frameState.striker;
-        var behind = frameState.players[Opponent(toPlay)].score - frameState.players[toPlay].score;
+        var behind = frameState.players[Other(toPlay)].score - frameState.players[toPlay].score;
         var isSnookersRequired = frameState.pointsOnTable < Math.Abs(behind);
         frameState.Set(FrameFlag.SnookersRequired, isSnookersRequired);
         if (isSnookersRequired && behind > 0)

@@ -12,11 +12,11 @@ public sealed partial class SnookerMatchRuleset
         {
             return;
         }
-        var settings = match.settings;
+        var bookings = match.bookings;
         for (var p = 0; p < FrameState.numberOfPlayers; p++)
         {
             var points = frameState.players[p].score - initial.players[p].score;
-            Statistics.Increment(Statistics.points, settings, points, p);
+            bookings.Increment(Statistics.points, points, p, false);
         }
         var currentBreak = frameState.currentBreak;
         if (currentBreak <= 0)
@@ -24,18 +24,25 @@ public sealed partial class SnookerMatchRuleset
             return;
         }
         var striker = initial.striker;
-        Statistics.Increment(Statistics.highBreak, settings, currentBreak, striker, true);
+        bookings.Increment(Statistics.highBreak, currentBreak, striker, true);
         if (currentBreak > 99 && initial.currentBreak <= 99)
         {
-            Statistics.Increment(Statistics.hundredBreaks, settings, 1, striker);
+            bookings.Increment(Statistics.hundredBreaks, 1, striker, false);
         }
         if (currentBreak >= 50 && initial.currentBreak <= 49)
         {
-            Statistics.Increment(Statistics.fiftyBreaks, settings, 1, striker);
+            bookings.Increment(Statistics.fiftyBreaks, 1, striker, false);
         }
-        if (striker == 0)
+        if (striker != 0)
         {
-            Achievements.AchieveBreak(currentBreak);
+            return;
+        }
+        foreach (var (exceeded, id) in Achievements.breaks)
+        {
+            if (currentBreak > exceeded)
+            {
+                bookings.Achieve(id);
+            }
         }
     }
 
@@ -44,11 +51,11 @@ public sealed partial class SnookerMatchRuleset
     {
         if (frameState.Is(FrameFlag.IsTotalClearance))
         {
-            Statistics.Increment(Statistics.totalClearances, match.settings, 1, striker);
+            match.bookings.Increment(Statistics.totalClearances, 1, striker, false);
         }
         if (frameState.Is(FrameFlag.IsMaximumClearance))
         {
-            Statistics.Increment(Statistics.maximumClearances, match.settings, 1, striker);
+            match.bookings.Increment(Statistics.maximumClearances, 1, striker, false);
         }
     }
 }
