@@ -12,4 +12,7 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
     {
         this.numberOfCushions = numberOfCushions;
     }
+
+    /// <summary>Caroms that win the frame, in every form of the game: the usual distance of a three-cushion match.</summary>
+    public override int targetScore => 40;
 }

@@ -8,4 +8,7 @@ public sealed class PyramidMatchRuleset : MatchRuleset
     public PyramidMatchRuleset(Match match, int parameter) : base(match, rack)
     {
     }
+
+    /// <summary>Points that win the frame: eight of the fifteen balls, a point each.</summary>
+    public override int targetScore => 8;
 }

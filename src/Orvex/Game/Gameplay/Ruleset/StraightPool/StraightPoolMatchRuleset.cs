@@ -8,4 +8,7 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
     public StraightPoolMatchRuleset(Match match, int parameter) : base(match, rack)
     {
     }
+
+    /// <summary>Points that win the frame: the traditional length of a game of straight pool.</summary>
+    public override int targetScore => 150;
 }

@@ -60,9 +60,9 @@ public sealed class GameplayState
 
     /// <summary>
     /// Attaches a state restored from the pause snapshot to the match newly built from its settings: the match
-    /// takes this state (and so its random chain), every shot is linked to the match and its table, and a shot
-    /// that was being calculated is played again from its start. A stored shot whose balls are not the match's
-    /// is refused with an <see cref="InvalidDataException"/> before anything is linked.
+    /// takes this state (and so its random chain and its shots), every shot is linked to the match and its table,
+    /// and a shot that was being calculated is played again from its start. A stored shot whose balls are not the
+    /// match's is refused with an <see cref="InvalidDataException"/> before anything is linked.
     /// </summary>
     public void Resume(Match match, ShotHelper shotHelper)
     {
@@ -71,6 +71,7 @@ public sealed class GameplayState
             CheckFits(shot, match);
         }
         match.gameplayState = this;
+        match.shots = shots;
         foreach (var shot in shots)
         {
             shot.SetMatch(match);
