@@ -10,7 +10,7 @@ public sealed class Match
     public readonly Balls balls;
 
     /// <summary>Where the rules book statistics and achievements.</summary>
-    public IMatchBookings bookings = new MatchBookings();
+    public IMatchBookings bookings;
 
     /// <summary>The cue's clearance while a player aims.</summary>
     public readonly CueHelper cueHelper;
@@ -50,6 +50,7 @@ public sealed class Match
     public Match(Settings settings, Table table, Balls balls, RulesetChoice rules)
     {
         this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = RulesetRegistry.Create(rules, this);
@@ -64,9 +65,10 @@ public sealed class Match
 
     /// <summary>A match on a table already resized for it, played by the ruleset the factory makes: for tests and
     /// tools that bring their own rules.</summary>
-    internal Match(Table table, Balls balls, Func<Match, Ruleset> createRuleset)
+    internal Match(Settings settings, Table table, Balls balls, Func<Match, Ruleset> createRuleset)
     {
-        settings = new Settings();
+        this.settings = settings;
+        bookings = new MatchBookings(settings);
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);

@@ -1,21 +1,20 @@
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The bookings of a running match into the player's statistics and achievements. The statistics and
-/// achievements registries are not part of the program yet: until they are, these calls are where the rules
-/// book, and nothing is kept.
+/// The bookings of a running match into the player's statistics, in the discipline of the match's settings, and
+/// into the achievements. An id the edition does not register books nothing.
 /// </summary>
 public sealed class MatchBookings : IMatchBookings
 {
-    public const string shots = "Statistics.Shots";
-    public const string pots = "Statistics.Pots";
-    public const string firstPot = "Achievements.Break.001";
+    private readonly Settings settings;
 
-    public void Increment(string statistic, int value, int playerIndex, bool ifGreater)
+    public MatchBookings(Settings settings)
     {
+        this.settings = settings;
     }
 
-    public void Achieve(string achievement)
-    {
-    }
+    public void Increment(string statistic, int value, int playerIndex, bool ifGreater) =>
+        Statistics.Increment(statistic, settings, value, playerIndex, ifGreater);
+
+    public void Achieve(string achievement) => Achievements.Achieve(achievement);
 }

@@ -53,7 +53,7 @@ public abstract partial class MatchRuleset
         }
         var bookings = match.bookings;
         var striker = initial.striker;
-        bookings.Increment(MatchBookings.shots, 1, striker, false);
+        bookings.Increment(Statistics.shots, 1, striker, false);
         var local = match.settings.localPlayerIndex;
         if (striker != local)
         {
@@ -65,10 +65,10 @@ public abstract partial class MatchRuleset
         }
         if (frameState.striker == striker && frameState.Is(FrameFlag.TwoShots) == initial.Is(FrameFlag.TwoShots))
         {
-            bookings.Increment(MatchBookings.pots, 1, local, false);
-            bookings.Achieve(MatchBookings.firstPot);
+            bookings.Increment(Statistics.pots, 1, local, false);
+            bookings.Achieve(Achievements.firstPot);
             return;
         }
-        bookings.Increment(MatchBookings.pots, 1, Other(local), false);
+        bookings.Increment(Statistics.pots, 1, Other(local), false);
     }
 }

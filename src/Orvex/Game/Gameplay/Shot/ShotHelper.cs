@@ -32,22 +32,15 @@ public sealed partial class ShotHelper
     /// <summary>The cue every stroke of the match is struck with.</summary>
     public Cue cue;
 
-    /// <summary>The match is an online one (game type Multiplayer): every calculated shot is sent to the peer.</summary>
-    public bool isOnline;
-
     // The shot the bound callbacks record into.
     private Shot? shot;
 
-    /// <summary>
-    /// A driver for the match, its strokes struck with <paramref name="cue"/> and sliced on the program's clock;
-    /// online when the match settings it is built from are those of an online game.
-    /// </summary>
+    /// <summary>A driver for the match, its strokes struck with <paramref name="cue"/> and sliced on the program's clock.</summary>
     public ShotHelper(Match match, Cue cue)
     {
         this.match = match;
         this.cue = cue;
         clock = Clock.instance;
-        isOnline = Game.settings.gameType == (int)GameType.Multiplayer;
         ballState = new BallState(match);
         frameState = new FrameState(match);
         shotState = new ShotState(match.ruleset.numberOfBalls);
@@ -131,7 +124,7 @@ public sealed partial class ShotHelper
         shot.stopTime = shot.startTime + ballState.time;
         shot.endTime = EndTime(shot.startTime, restTime, ballState.time);
         match.ruleset.EndShot(frameState, ballState, shotState, shot, updateParameters);
-        if (isOnline)
+        if (match.settings.gameType == (int)GameType.Multiplayer)
         {
             ShotMessage.Send(shot);
         }

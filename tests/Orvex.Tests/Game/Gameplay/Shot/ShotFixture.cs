@@ -22,11 +22,12 @@ internal sealed class ShotFixture
     /// <summary>Moves on by a millisecond at every reading, so that a budget of one millisecond is a slice of one step.</summary>
     public readonly FakeClock clock = new() { millisecondsPerRead = 1 };
 
-    /// <summary>A match of the layout's balls on its snooker table, with the layout in the first shot.</summary>
-    public ShotFixture(BallState layout)
+    /// <summary>A match of a game type with the layout's balls on its snooker table, the layout in the first shot.</summary>
+    public ShotFixture(BallState layout, GameType gameType = GameType.Match)
     {
         CountingRuleset? rules = null;
-        match = new Match(layout.table, snookerBalls, m => rules = new CountingRuleset(m, layout.balls.Length));
+        var settings = new Settings { gameType = (int)gameType };
+        match = new Match(settings, layout.table, snookerBalls, m => rules = new CountingRuleset(m, layout.balls.Length));
         ruleset = rules!;
         helper = new ShotHelper(match, cue) { clock = clock };
         shot = new Shot(match, 0);
