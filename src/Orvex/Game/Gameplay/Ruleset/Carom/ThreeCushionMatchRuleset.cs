@@ -175,7 +175,7 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
         {
             return false;
         }
-        var distance = ball.ballSize.ballRadius[ball.size] + onSpotMargin;
+        var distance = Ball.BallRadius(ball, ball) + onSpotMargin;
         return Vector2d.Dst2(ball.position, match.table.spots[spot].position) < distance * distance;
     }
 
