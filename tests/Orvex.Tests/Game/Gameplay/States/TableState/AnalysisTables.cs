@@ -1,10 +1,8 @@
-using Kestrune.Orvex.Tests.Game.Gameplay.World;
-
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// Shipped tables for the layout analysis, with their shipped ball-ball tables (departures use its throw) and pot
-/// tables, built once per type at the type's first size; and layouts of snooker-sized balls on them.
+/// Shipped tables for the layout analysis, with their shipped ball-ball tables (departures use its throw), pot tables
+/// and cushion tables, built once per type at the type's first size; and layouts of snooker-sized balls on them.
 /// </summary>
 internal static class AnalysisTables
 {
@@ -31,14 +29,7 @@ internal static class AnalysisTables
         {
             if (!tables.TryGetValue(tableType, out var table))
             {
-                table = ShippedTables.Build(tableType, ShippedTableData.FirstSize(tableType));
-                table.ballData = ShippedTableData.Read<BallData>(tableType, BallDataStore.name, BallDataStore.magic,
-                    BallDataStore.version);
-                if (table.pockets.Length > 0)
-                {
-                    table.pocketData = ShippedTableData.Read<PocketData>(tableType, PocketDataStore.name,
-                        PocketDataStore.magic, PocketDataStore.version);
-                }
+                table = ShippedTableData.Table(tableType, ShippedTableData.FirstSize(tableType));
                 tables.Add(tableType, table);
             }
             return table;
