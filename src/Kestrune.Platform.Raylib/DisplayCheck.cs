@@ -4,10 +4,16 @@ namespace Kestrune.Platform.Raylib;
 
 /// <summary>
 /// Whether a window can be opened here. Opening a window without a display crashes inside the native library,
-/// so the host asks first: on Linux the X display named by DISPLAY must accept a connection.
+/// so the host asks first: on Linux the X display named by DISPLAY must accept a connection. The first connection
+/// that answers stays open for the life of the process: an X server such as Xvfb resets itself when its last
+/// client leaves and refuses connections meanwhile, so a window opened right after another one closed would find
+/// no display.
 /// </summary>
 public static class DisplayCheck
 {
+    private static readonly Lock connectionLock = new();
+    private static nint heldConnection;
+
     public static bool IsAvailable(out string reason)
     {
         reason = "";
@@ -36,23 +42,20 @@ public static class DisplayCheck
 
     private static unsafe bool CanOpenX11Display()
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        lock (connectionLock)
         {
-            return false;
+            if (heldConnection != 0)
+            {
+                return true;
+            }
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
+                || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport))
+            {
+                return false;
+            }
+            var open = (delegate* unmanaged<byte*, nint>)openExport;
+            heldConnection = open(null);
+            return heldConnection != 0;
         }
-        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var openExport)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var closeExport))
-        {
-            return false;
-        }
-        var open = (delegate* unmanaged<byte*, nint>)openExport;
-        var close = (delegate* unmanaged<nint, int>)closeExport;
-        var connection = open(null);
-        if (connection == 0)
-        {
-            return false;
-        }
-        close(connection);
-        return true;
     }
 }

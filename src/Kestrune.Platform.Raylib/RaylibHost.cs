@@ -8,7 +8,9 @@ namespace Kestrune.Platform.Raylib;
 /// The window host: a resizable window running the host loop at the requested frame rate (60 by default), with
 /// the left mouse button as pointer 0. Escape does not close the window; closing it runs the quit callback;
 /// minimising it or losing focus runs pause(true), coming back pause(false). Exceptions escaping a callback
-/// reach the log as Exception. All window calls stay on the thread that calls <see cref="Run"/>.
+/// reach the log as Exception. While the window is open the GL backend is the rendering layer's backend, and
+/// every frame draws the scene's cameras after clearing the window. All window calls stay on the thread that
+/// calls <see cref="Run"/>.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -25,10 +27,13 @@ public sealed class RaylibHost
 
     public int initialHeight { get; }
 
-    /// <summary>Draws the scene each frame, between clearing the window and presenting it.</summary>
+    /// <summary>Runs each frame after the scene is drawn and before the frame is presented (overlays, read-back).</summary>
     public Action? drawPass { get; set; }
 
-    public Color clearColor { get; set; } = new(14, 64, 40, 255);
+    /// <summary>The GL backend of the open window; null while no window is open.</summary>
+    public RaylibRenderBackend? renderBackend { get; private set; }
+
+    public Raylib_cs.Color clearColor { get; set; } = new(14, 64, 40, 255);
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int frameCount { get; private set; }
@@ -61,12 +66,17 @@ public sealed class RaylibHost
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
+        var previousBackend = Graphics.backend;
+        renderBackend = new RaylibRenderBackend();
+        Graphics.backend = renderBackend;
         try
         {
             RunLoop(createComponent, maxFrames, screenshotPath);
         }
         finally
         {
+            Graphics.backend = previousBackend;
+            renderBackend = null;
             CloseWindow();
         }
         return 0;
@@ -154,6 +164,7 @@ public sealed class RaylibHost
         ClearBackground(clearColor);
         try
         {
+            Graphics.RenderFrame(GetRenderWidth(), GetRenderHeight());
             drawPass?.Invoke();
         }
         catch (Exception exception)

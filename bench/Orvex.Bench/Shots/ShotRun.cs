@@ -1,7 +1,7 @@
 namespace Kestrune.Orvex.Bench.Shots;
 
 /// <summary>
-/// Runs a stroke from its first motion to rest the way the shot driver does: the step repeated with the fixed step
+/// Runs a stroke from its first motion to rest on the shot driver's run loop: the step repeated with the fixed step
 /// length until no ball moves on the table, then (unless it is a trial stroke) the balls in nets run down to their
 /// runners and queue places.
 /// Counts what the run produced; the counters and callbacks are made once, so a run allocates nothing.
@@ -39,36 +39,16 @@ public sealed class ShotRun
     public void Run()
     {
         Array.Clear(events);
-        steps = 0;
         transitions = 0;
         sounds = 0;
-        while (ballState.isTable)
+        steps = ShotHelper.Simulate(ballState, updateParameters, maxSteps);
+        if (ballState.isTable)
         {
-            if (++steps > maxSteps)
-            {
-                throw new InvalidOperationException("the stroke did not come to rest within " + maxSteps + " steps");
-            }
-            Orvex.Physics.Update(ballState, Constants.timeStep, updateParameters);
+            throw new InvalidOperationException("the stroke did not come to rest within " + maxSteps + " steps");
         }
         if (isCompleteNets)
         {
-            CompleteNets();
-        }
-    }
-
-    private void CompleteNets()
-    {
-        foreach (var ball in ballState.balls)
-        {
-            if (ball.place != BallPlace.Net)
-            {
-                continue;
-            }
-            while (ball.motion != BallMotion.Stop)
-            {
-                SplinePhysics.Update(ball, ball.time + Constants.timeStep, updateParameters);
-            }
-            ballState.time = Math.Max(ballState.time, ball.time);
+            ShotHelper.CompleteNets(ballState, updateParameters);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Kestrune.Platform;
 /// <summary>
 /// The host loop without a window, stepped by tests. While it lives, the clock is a <see cref="FakeClock"/> that
 /// moves only by the frame times given, the settings store and the persistent data live in memory, the screen has
-/// a fixed size, and pointer events are scripted: queued ones are delivered at the start of the next frame.
+/// a fixed size, pointer events are scripted (queued ones are delivered at the start of the next frame), and
+/// every frame ends by rendering the scene into a recording backend, which tells what would have been drawn.
 /// Disposing it tears the scene down and puts the previous services back. As it changes static services,
 /// tests that use it must not run in parallel with other tests that use them.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly string previousDataPath = Storage.persistentDataPath;
     private readonly string previousConfigurationPath = Storage.configurationPath;
     private readonly bool previousIsDeveloper = Host.isDeveloper;
+    private readonly IRenderBackend previousBackend = Graphics.backend;
     private readonly List<(LogKind kind, string message)> logged = [];
 
     public FakeClock clock { get; } = new();
@@ -30,6 +32,9 @@ public sealed class HeadlessHost : IDisposable
     public MemoryFileSystem files { get; } = new();
 
     public HostLoop loop { get; }
+
+    /// <summary>The rendering backend while this host lives: the cameras and draws of the last frame.</summary>
+    public RecordingRenderBackend graphics { get; } = new();
 
     /// <summary>How many frames have been stepped.</summary>
     public int frameCount { get; private set; }
@@ -46,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
         Storage.persistentDataPath = dataFolder;
         Storage.configurationPath = configurationFolder;
         Screen.Set(width, height);
+        Graphics.backend = graphics;
         Log.MessageReceived += Record;
     }
 
@@ -58,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    /// <summary>One frame: the clock moves by the frame time, the queued pointer events arrive, the frame runs.</summary>
+    /// <summary>One frame: the clock moves by the frame time, the queued pointer events arrive, the frame runs and the scene is rendered.</summary>
     public void Step(long frameMilliseconds)
     {
         clock.Advance(frameMilliseconds);
@@ -67,6 +73,7 @@ public sealed class HeadlessHost : IDisposable
             loop.Deliver(pending.Dequeue());
         }
         loop.Frame();
+        Graphics.RenderFrame(Screen.width, Screen.height);
         frameCount++;
     }
 
@@ -112,6 +119,7 @@ public sealed class HeadlessHost : IDisposable
         Storage.persistentDataPath = previousDataPath;
         Storage.configurationPath = previousConfigurationPath;
         Host.isDeveloper = previousIsDeveloper;
+        Graphics.backend = previousBackend;
         Host.Reset();
     }
 

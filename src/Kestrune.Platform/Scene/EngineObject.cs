@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A node of the host's scene graph: a name, a shown flag and a placement (local position, rotation and scale)
-/// under a parent. It is drawn only when it and every ancestor are shown.
+/// A node of the host's scene graph: a name, a shown flag, a layer and a placement (local position, rotation and
+/// scale) under a parent, with at most one each of the mesh filter, mesh renderer and camera components. It is
+/// drawn only when it and every ancestor are shown.
 /// </summary>
 public class EngineObject
 {
     private readonly List<EngineObject> childList = [];
+    private int currentLayer;
 
     public string name { get; set; }
 
@@ -24,11 +26,37 @@ public class EngineObject
 
     public IReadOnlyList<EngineObject> children => childList;
 
+    /// <summary>The layer (0 to 31) cameras cull by.</summary>
+    public int layer
+    {
+        get => currentLayer;
+        set
+        {
+            if ((uint)value >= Layers.count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            }
+            currentLayer = value;
+        }
+    }
+
+    public MeshFilter? meshFilter { get; private set; }
+
+    public MeshRenderer? meshRenderer { get; private set; }
+
+    public Camera? camera { get; private set; }
+
     public EngineObject(string name, bool isShown = false)
     {
         this.name = name;
         this.isShown = isShown;
     }
+
+    public MeshFilter AddMeshFilter() => meshFilter = meshFilter == null ? new MeshFilter(this) : throw Duplicate(nameof(MeshFilter));
+
+    public MeshRenderer AddMeshRenderer() => meshRenderer = meshRenderer == null ? new MeshRenderer(this) : throw Duplicate(nameof(MeshRenderer));
+
+    public Camera AddCamera() => camera = camera == null ? new Camera(this) : throw Duplicate(nameof(Camera));
 
     /// <summary>Whether this object and every ancestor are shown.</summary>
     public bool isDrawn
@@ -74,6 +102,9 @@ public class EngineObject
             SetWorldMatrix(world);
         }
     }
+
+    private InvalidOperationException Duplicate(string component) =>
+        new($"The engine object {name} already has a {component}.");
 
     private void SetWorldMatrix(Matrix4x4 world)
     {

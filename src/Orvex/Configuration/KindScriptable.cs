@@ -80,6 +80,7 @@ public class KindScriptable : IValidatable
         validator.Defined(nameof(maxBallLayout), maxBallLayout);
         validator.Defined(nameof(tableType), tableType);
         validator.Defined(nameof(cueType), cueType);
+        RulesetRegistry.Validate(validator, this);
     }
 
     /// <summary>A ruleset class name: a plain identifier that the prefix "Kestrune.Orvex." turns into a type name.</summary>

@@ -80,16 +80,21 @@ public class OrvexGame : ApplicationListener
 
     /// <summary>
     /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
-    /// snapshot (Saves), then, as they arrive, Options, OrvexInput and Assets; the string tables with a check that the edition's string ids have texts;
-    /// then the tournaments.
+    /// snapshot (Saves), the options' defaults, then, as they arrive, OrvexInput and Assets; the string tables with
+    /// a check that the edition's string ids have texts; the achievements and the statistics (whose stored counters
+    /// are read then); the tournaments; and last the profiles.
     /// </summary>
     protected virtual void InitializeServices()
     {
         ChooseEdition();
         Saves.Initialize();
+        Options.Initialize();
         Strings.Initialize();
         EditionTexts.Validate(Game.sku!);
+        Achievements.Initialize(Game.sku!);
+        Statistics.Initialize(Game.sku!);
         Tournaments.Initialize(Game.sku!);
+        Profiles.Initialize();
     }
 
     /// <summary>Sets <see cref="Game.sku"/> to the listed edition that "Game/Data" names, and its platform.</summary>
@@ -107,15 +112,11 @@ public class OrvexGame : ApplicationListener
     /// <summary>Step 1: the frame clock.</summary>
     protected virtual void UpdateTime() => Time.Update();
 
-    /// <summary>Step 2, from the second frame: the localized texts (Strings.Update).</summary>
-    protected virtual void UpdateStrings()
-    {
-    }
+    /// <summary>Step 2, from the second frame: the localized texts follow the language option (Strings.Update).</summary>
+    protected virtual void UpdateStrings() => Strings.Update(Options.language.value);
 
     /// <summary>Step 3, from the second frame: the stored options of the current discipline (Options.Update).</summary>
-    protected virtual void UpdateOptions()
-    {
-    }
+    protected virtual void UpdateOptions() => Options.Update();
 
     /// <summary>Step 4: the screen layout, recomputed when the screen changed (DisplayState.Update).</summary>
     protected virtual void UpdateDisplayState()

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kestrune.Platform;
 using Kestrune.Orvex.Tests.Game.Strings;
 
 namespace Kestrune.Orvex.Tests.Configuration;
@@ -195,6 +196,8 @@ public sealed class EditionTests : IDisposable
     {
         var savedSku = Orvex.Game.sku;
         var savedTournaments = Orvex.Tournaments.tournaments;
+        // The start-up writes the options' defaults and reads the save data: keep both in memory.
+        using var host = new HeadlessHost(() => new StartUp());
         try
         {
             new StartUp().Run();
@@ -204,11 +207,14 @@ public sealed class EditionTests : IDisposable
             Assert.Equal(data.platformType, Orvex.Game.platformType);
             Assert.Same(Orvex.Game.sku.tournaments, Orvex.Tournaments.tournaments);
             Assert.NotNull(Orvex.Strings.Text(Orvex.Strings.menu, Orvex.Game.sku.kinds[0].id));
+            Assert.Equal(Orvex.Statistics.Registrations(data.sku.skuType).Length, Orvex.Statistics.statistics.Count);
+            Assert.Contains(Orvex.Achievements.TournamentId(Orvex.Game.sku.kinds[0].id, "TournamentType.Friendly"), Orvex.Achievements.dictionary.Keys);
         }
         finally
         {
             Orvex.Game.sku = savedSku;
             Orvex.Tournaments.tournaments = savedTournaments;
+            Kestrune.Orvex.Tests.Game.Data.PlayerData.Clear();
         }
     }
 

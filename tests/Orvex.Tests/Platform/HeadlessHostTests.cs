@@ -7,6 +7,24 @@ namespace Kestrune.Orvex.Tests.Platform;
 public sealed class HeadlessHostTests
 {
     [Fact]
+    public void EveryFrameRendersTheSceneIntoTheRecordingBackendWhileTheHostLives()
+    {
+        var previous = Graphics.backend;
+        EngineObject? quad = null;
+        using (var host = new HeadlessHost(() => new SceneComponent(root => quad = root)).Start())
+        {
+            Assert.Same(host.graphics, Graphics.backend);
+            host.Step(16);
+            host.Step(16);
+
+            var draw = Assert.Single(host.graphics.draws);
+            Assert.Same(quad, draw.item.renderer.engineObject);
+            Assert.Equal(2, host.graphics.frameCount);
+        }
+        Assert.Same(previous, Graphics.backend);
+    }
+
+    [Fact]
     public void QueuedPointerEventsArriveInOrderBeforeTheFrame()
     {
         var trace = new List<string>();
@@ -124,5 +142,30 @@ public sealed class HeadlessHostTests
             trace.Add(pointerEvent.phase + " " + pointerEvent.pointerId + " " + Format(pointerEvent.position));
 
         private static string Format(Vector2 position) => "<" + position.X + ", " + position.Y + ">";
+    }
+
+    /// <summary>A camera and one quad under the component's engine object.</summary>
+    private sealed class SceneComponent(Action<EngineObject> built) : MainComponent
+    {
+        public override void Start()
+        {
+            var camera = new EngineObject("Camera", isShown: true);
+            camera.SetParent(engineObject, keepWorldPlacement: false);
+            camera.localPosition = new Vector3(0, 5, 0);
+            camera.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            camera.AddCamera();
+            var quad = new EngineObject("Quad", isShown: true);
+            quad.SetParent(engineObject, keepWorldPlacement: false);
+            var mesh = new Mesh();
+            mesh.SetVertices([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ]);
+            mesh.SetTriangles([0, 2, 1]);
+            quad.AddMeshFilter().mesh = mesh;
+            quad.AddMeshRenderer();
+            built(quad);
+        }
+
+        public override void Update()
+        {
+        }
     }
 }

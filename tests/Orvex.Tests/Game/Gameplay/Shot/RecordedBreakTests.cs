@@ -1,8 +1,8 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// Strokes recorded through the simulation's callbacks and played back at every step's time, from the timeline
-/// itself and from its bit record.
+/// Strokes recorded by the shot driver and played back at every step's time, from the timeline itself and from
+/// its bit record.
 /// </summary>
 [Collection(StaticsCollection.name)]
 public class RecordedBreakTests
@@ -159,37 +159,29 @@ public class RecordedBreakTests
     [Fact]
     public void RecordingTheBreakAgainAllocatesNothingAndNeitherDoesItsPlayback()
     {
-        var (initial, cueBall, velocity) = RecordedStroke.Layout("break");
-        var state = RecordedStroke.Layout("break").state;
-        var recorder = new TimelineRecorder(state);
-        var parameters = recorder.parameters;
+        var (layout, cueBall, velocity) = RecordedStroke.Layout("break");
+        var fixture = new ShotFixture(layout);
+        fixture.Aim(cueBall, velocity);
+        var timelines = fixture.shot.shotTimeline.ballTimelines;
         var sum = 0.0;
         void Record()
         {
-            recorder.Start();
-            Runs.Strike(state.balls[cueBall], velocity.x, velocity.z, BallMotion.Slide);
-            recorder.Strike(cueBall);
-            do
+            fixture.Play(0, 1);
+            for (var t = 0.0; t < fixture.helper.ballState.time; t += 0.05)
             {
-                Physics.Update(state, Constants.timeStep, parameters);
-            }
-            while (state.isTable);
-            recorder.Finish();
-            for (var t = 0.0; t < state.time; t += 0.05)
-            {
-                foreach (var timeline in recorder.timeline.ballTimelines)
+                foreach (var timeline in timelines)
                 {
                     sum += timeline.BallDisplay(t).position.x;
                 }
             }
         }
         Record();
-        var keyframes = recorder.timeline.ballTimelines.Sum(t => t.events.Count);
+        var keyframes = timelines.Sum(t => t.events.Count);
 
-        var allocated = Allocations.Fewest(Record, setup: () => state.Set(initial));
+        var allocated = Allocations.Fewest(Record);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(keyframes, recorder.timeline.ballTimelines.Sum(t => t.events.Count));
+        Assert.Equal(keyframes, timelines.Sum(t => t.events.Count));
         Assert.True(keyframes > 100 && sum != 0);
     }
 

@@ -1,8 +1,8 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// A stroke on a shipped table recorded into a shot timeline, with what the simulation itself showed after every
-/// step: each ball's position, and how far playback may stray from it.
+/// A stroke on a shipped table played and recorded by the shot driver one step a slice, with what the simulation
+/// itself showed after every step: each ball's position, and how far playback may stray from it.
 /// </summary>
 /// <remarks>
 /// Playback follows a keyframe's closed-form motion, and the simulation commits every step along it exactly; but
@@ -17,8 +17,7 @@ internal sealed class RecordedStroke
 
     private static readonly Dictionary<string, RecordedStroke> strokes = [];
 
-    public readonly BallState state;
-    public readonly TimelineRecorder recorder;
+    public readonly ShotFixture fixture;
     public readonly List<Sample> samples = [];
 
     private readonly double[] drift;
@@ -26,22 +25,21 @@ internal sealed class RecordedStroke
     private readonly int[] keyframes;
     private double stepStart;
 
-    private RecordedStroke(BallState state, int cueBall, Vector3d velocity)
+    private RecordedStroke(BallState layout, int cueBall, Vector3d velocity)
     {
-        this.state = state;
-        recorder = new TimelineRecorder(state);
-        drift = new double[state.balls.Length];
-        previousDrift = new double[state.balls.Length];
-        keyframes = new int[state.balls.Length];
-        recorder.parameters.preCollisionNotifier = _ => AddChordOffsets();
-        recorder.Start();
-        Runs.Strike(state.balls[cueBall], velocity.x, velocity.z, BallMotion.Slide);
-        recorder.Strike(cueBall);
-        FullTables.RunStroke(state, recorder.parameters, TakeSamples);
-        recorder.Finish();
+        fixture = new ShotFixture(layout);
+        drift = new double[layout.balls.Length];
+        previousDrift = new double[layout.balls.Length];
+        keyframes = new int[layout.balls.Length];
+        fixture.helper.updateParameters.preCollisionNotifier = _ => AddChordOffsets();
+        fixture.Aim(cueBall, velocity);
+        fixture.Play(0, 1, TakeSamples);
     }
 
-    public ShotTimeline timeline => recorder.timeline;
+    /// <summary>The shot driver's working balls: the stroke as it ended.</summary>
+    public BallState state => fixture.helper.ballState;
+
+    public ShotTimeline timeline => fixture.shot.shotTimeline;
 
     /// <summary>The stroke of the given name, recorded once.</summary>
     public static RecordedStroke Get(string name)
@@ -61,7 +59,7 @@ internal sealed class RecordedStroke
     /// <summary>
     /// "break": a cue ball at 7 m/s into a triangle of fifteen at the middle of the snooker table. "pot": an object
     /// ball 0.35 m from the centre of pocket 0 on the diagonal, struck there by a cue ball from 0.3 m behind it at
-    /// 3 m/s; it drops over the rim into the net and runs down to its runner.
+    /// 3 m/s; it drops over the rim into the net and runs down to its runner. A third ball rests near the baulk end.
     /// </summary>
     public static (BallState state, int cueBall, Vector3d velocity) Layout(string name)
     {
@@ -79,7 +77,9 @@ internal sealed class RecordedStroke
         var direction = new Vector2d(1, 1) * (1 / Math.Sqrt(2));
         var objectBall = new Vector2d(pocket.position.x, pocket.position.z) - direction * 0.35;
         var cueBall = objectBall - direction * 0.3;
-        return (TestTables.Layout(table, (cueBall.x, cueBall.z), (objectBall.x, objectBall.z)), 0, 3 * direction.xyz);
+        // A third ball, at rest far from both paths, makes the smallest rack a ruleset plays.
+        return (TestTables.Layout(table, (cueBall.x, cueBall.z), (objectBall.x, objectBall.z), (-1.2, -0.6)), 0,
+            3 * direction.xyz);
     }
 
     /// <summary>

@@ -32,7 +32,8 @@ public sealed class TableTests
         var spots = table.spots.Select(spot => spot.position).ToArray();
         Assert.Equal(8, spots.Length);
         AssertPoint(-0.647 * 1.7845, -0.06 * 1.7845, spots[0]);
-        AssertPoint(0.89225 + 2 * 0.02625 + 1e-4, 0, spots[1]);
+        // The apex red stands 0.3 mm off the pink, clear of it whatever the two balls' spotting shifts.
+        AssertPoint(0.89225 + 2 * 0.02625 + 3e-4, 0, spots[1]);
         AssertPoint(-1.0475, -0.292, spots[2]);
         AssertPoint(-1.0475, 0.292, spots[3]);
         AssertPoint(-1.0475, 0, spots[4]);

@@ -47,6 +47,12 @@ public sealed class BallState
         }
     }
 
+    /// <summary>A state of the match ruleset's balls on the match's table, none of them placed yet.</summary>
+    public BallState(Match match) : this(match.balls, match.ruleset.numberOfBalls)
+    {
+        SetTable(match.table);
+    }
+
     /// <summary>A state of number balls of size 0, without a table.</summary>
     public BallState(int number)
     {

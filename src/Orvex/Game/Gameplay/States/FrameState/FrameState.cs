@@ -81,6 +81,11 @@ public sealed partial class FrameState : Compressible
         players = new FramePlayer[numberOfPlayers];
     }
 
+    /// <summary>A state sized for the match's ruleset.</summary>
+    public FrameState(Match match) : this(match.ruleset.numberOfBalls)
+    {
+    }
+
     /// <summary>Whether the flag's bit of <see cref="frameFlags"/> is set.</summary>
     public bool Is(FrameFlag flag) => (frameFlags & (1ul << (int)flag)) != 0;
 

@@ -31,18 +31,6 @@ internal static class FullTables
     public static void RunStroke(BallState state, UpdateParameters parameters, Action? afterStep = null)
     {
         Runs.ToRest(state, parameters, afterStep: afterStep);
-        foreach (var ball in state.balls)
-        {
-            if (ball.place != BallPlace.Net)
-            {
-                continue;
-            }
-            for (var guard = 0; guard < 10000 && ball.motion != BallMotion.Stop; guard++)
-            {
-                SplinePhysics.Update(ball, ball.time + Constants.timeStep, parameters);
-            }
-            Assert.Equal(BallMotion.Stop, ball.motion);
-            state.time = Math.Max(state.time, ball.time);
-        }
+        ShotHelper.CompleteNets(state, parameters);
     }
 }

@@ -1,22 +1,30 @@
 namespace Kestrune.Orvex.Tests;
 
-/// <summary>Drives simulation runs the way the shot driver does.</summary>
+/// <summary>Drives simulation runs on the shot driver's run loop.</summary>
 internal static class Runs
 {
     /// <summary>
     /// Steps with the simulation step until nothing moves on the table, calling <paramref name="afterStep"/> after
-    /// every step; the number of steps taken.
+    /// every step; the number of steps taken. The first step is always made: it is the one that finds out what the
+    /// balls set moving by hand do.
     /// </summary>
     public static int ToRest(BallState state, UpdateParameters parameters, int maxSteps = 100000, Action? afterStep = null)
     {
+        state.isTable = true;
         var steps = 0;
-        do
+        if (afterStep is null)
         {
-            Physics.Update(state, Constants.timeStep, parameters);
-            afterStep?.Invoke();
-            steps++;
+            steps = ShotHelper.Simulate(state, parameters, maxSteps);
         }
-        while (state.isTable && steps < maxSteps);
+        else
+        {
+            // One step a slice, so that the samples see every step.
+            while (state.isTable && steps < maxSteps)
+            {
+                steps += ShotHelper.Simulate(state, parameters, 1);
+                afterStep();
+            }
+        }
         Assert.False(state.isTable, $"still moving after {steps} steps");
         return steps;
     }

@@ -205,10 +205,16 @@ public sealed class PotAnalysisTests
     }
 
     [Fact]
-    public void PocketedTableWithoutItsPotTableIsRefused()
+    public void PocketedTableWithoutItsPotTableFindsNoPots()
     {
         var table = ShippedTables.Build(TableType.Snooker, ShippedTableData.FirstSize(TableType.Snooker));
         table.ballData = AnalysisTables.snooker.ballData;
-        Assert.Throws<ArgumentException>(() => new TableStateHelper(table, 3));
+        var (state, tableState) = AnalysisTables.Analysis(table, (0, -0.3), (0, 0.3), (0, 0.6));
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
+
+        Assert.True(tableState.ballTableStates[1].cueBall_ball.isNonZero);
+        Assert.All(tableState.ballTableStates, ballTableState =>
+            Assert.All(ballTableState.ball_pocket, sector => Assert.False(sector.isNonZero)));
+        Assert.Empty(tableState.plants);
     }
 }

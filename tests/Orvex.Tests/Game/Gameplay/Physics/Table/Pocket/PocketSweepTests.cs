@@ -14,15 +14,9 @@ public sealed class PocketSweepTests
     /// <summary>Steps until nothing moves on the table, at most a bound: whether it came to rest.</summary>
     static bool RunToRest(BallState state, UpdateParameters parameters)
     {
-        for (var n = 0; n < maxUpdates; n++)
-        {
-            Physics.Update(state, Constants.timeStep, parameters);
-            if (!state.isTable)
-            {
-                return true;
-            }
-        }
-        return false;
+        state.isTable = true;
+        ShotHelper.Simulate(state, parameters, maxUpdates);
+        return !state.isTable;
     }
 
     /// <summary>A ball of pocket 0's region at the mouth centre, flying at a height along a bearing.</summary>
