@@ -216,9 +216,9 @@ public abstract class RotationMatchRuleset : MatchRuleset
         return frameState.IsNominate(NominateFlag.Player) ? Math.Max(value, 1 - value) : value;
     }
 
-    private static double ProbabilityByLayout(BallState ballState, FrameState frameState, TableState tableState)
+    private double ProbabilityByLayout(BallState ballState, FrameState frameState, TableState tableState)
     {
-        tableState.Calculate(ballState, frameState);
+        tableState.Calculate(ballState, frameState, this);
         var lowest = frameState.lowestRemainingBall;
         if ((uint)lowest >= (uint)tableState.ballTableStates.Length)
         {
