@@ -1,12 +1,14 @@
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The base of every two-player match ruleset. It routes the frame start, each stroke and each shot end to the
-/// game's own rules and carries the frame's lasting facts from one shot to the next: the frame state a game's
-/// shot end receives is reset except for the win, the cue ball and both player records, so the game sets the
-/// striker, flags, movable type, nominations and break itself.
+/// The base of every two-player match ruleset. It makes the two players, chooses who breaks, runs the lag that
+/// decides the first breaker, routes each stroke to the lag rules or to the game's own, and carries the frame's
+/// lasting facts from one shot to the next: the frame state a game's shot end receives is reset except for the
+/// win, the cue ball and both player records, so the game sets the striker, flags, movable type, nominations and
+/// break itself. It also keeps each player's two best breaks, books the shot statistics and gives the computer
+/// opponent its chance of winning.
 /// </summary>
-public abstract class MatchRuleset : Ruleset
+public abstract partial class MatchRuleset : Ruleset
 {
     /// <summary>The balls the two players lag with, player 0 first.</summary>
     public readonly int[] lagBalls;
@@ -20,20 +22,67 @@ public abstract class MatchRuleset : Ruleset
         lagBalls = [lagBall0, lagBall1];
     }
 
-    /// <summary>A match's two players come from the settings' profiles; the match holds no player objects to make.</summary>
+    /// <summary>
+    /// The score at which a player wins the frame, for the games whose own rules never end one; 0 where the rules
+    /// end the frame themselves.
+    /// </summary>
+    public virtual int targetScore => 0;
+
+    /// <summary>
+    /// Player i is made by the profile of slot i of the match settings, and replay player i strikes with player
+    /// i's cue. Settings that name no opponent for slot 1 cannot be played and are refused.
+    /// </summary>
     public override void SetupPlayers()
     {
+        var players = new Player[FrameState.numberOfPlayers];
+        var replayPlayers = new Player[FrameState.numberOfPlayers];
+        for (var i = 0; i < players.Length; i++)
+        {
+            var profile = match.settings.Profile(i) ?? throw new InvalidOperationException(
+                $"the match settings name no profile for player {i} (game type {match.settings.gameType}, opponent type {match.settings.opponentType})");
+            players[i] = profile.Player(match);
+            replayPlayers[i] = new ReplayPlayer(players[i].cue);
+        }
+        match.players = players;
+        match.replayPlayers = replayPlayers;
     }
 
-    /// <summary>Resets the frame; the breaker strikes first and the game racks and sets its flags.</summary>
+    /// <summary>
+    /// Starts a frame. With the lag as first-break rule, the first frame is a lag frame until the lag is won,
+    /// struck first by a player drawn from the match's chain; the lag's winner then breaks the first match frame.
+    /// With a random first break the first breaker is drawn. Any later frame is broken by the other player than
+    /// the frame before. Then the game racks the balls and sets its flags.
+    /// </summary>
     public override void NewFrame(MatchState matchState, FrameState frameState, BallState ballState)
     {
         frameState.Reset();
+        var isFirstFrame = matchState.currentFrame == 0;
+        switch ((FirstBreak)match.settings.firstBreak)
+        {
+            case FirstBreak.Lag when !matchState.isLagWon:
+                matchState.breaker = match.random.Next(FrameState.numberOfPlayers);
+                frameState.striker = matchState.breaker;
+                NewLagFrame(frameState, ballState);
+                return;
+            case FirstBreak.Random when isFirstFrame:
+                matchState.breaker = match.random.Next(FrameState.numberOfPlayers);
+                break;
+            default:
+                if (!isFirstFrame)
+                {
+                    matchState.breaker = Other(matchState.breaker);
+                }
+                break;
+        }
         frameState.striker = matchState.breaker;
         NewMatchFrame(frameState, ballState);
     }
 
-    /// <summary>A nomination only reports itself; a stroke played out of time is a time foul before the game's own start.</summary>
+    /// <summary>
+    /// A nomination only reports itself. Otherwise the stroke's called ball and pocket are kept to the match's
+    /// balls and pockets, a stroke played out of time is a time foul, and outside a lag the game's own start
+    /// follows.
+    /// </summary>
     public override void StartStroke(ShotState shotState, Shot shot)
     {
         var shotParameters = shot.shotParameters;
@@ -42,16 +91,42 @@ public abstract class MatchRuleset : Ruleset
             shotState.Nominate(shotParameters.nominateFlag);
             return;
         }
+        KeepCallsOnTable(shotParameters);
         if (shotParameters.isTimeFoul)
         {
             shotState.Foul(FoulFlag.Time, -1);
         }
+        if (shot.initialFrameState.Is(FrameFlag.Lag))
+        {
+            return;
+        }
         StartMatchStroke(shotState, shot);
     }
 
+    /// <summary>During a lag the lag rules judge every event; otherwise the ruleset's dispatcher does.</summary>
+    public override void Collision(ShotState shotState, Shot shot, Collision collision)
+    {
+        if (!shot.initialFrameState.Is(FrameFlag.Lag))
+        {
+            base.Collision(shotState, shot, collision);
+            return;
+        }
+        shotState.time = collision.time;
+        CollisionLag(shotState, collision);
+    }
+
+    /// <summary>
+    /// The balls have stopped. A lag stroke is judged by the lag rules, a nomination in a lag included (it never
+    /// reached the far cushion); any other nomination has nothing to judge; the rest go to the game.
+    /// </summary>
     public override void EndStroke(BallState ballState, ShotState shotState, Shot shot)
     {
         shotState.time = ballState.time;
+        if (shot.initialFrameState.Is(FrameFlag.Lag))
+        {
+            EndLagStroke(shotState, shot);
+            return;
+        }
         if (shot.shotParameters.isNominate)
         {
             return;
@@ -59,6 +134,10 @@ public abstract class MatchRuleset : Ruleset
         EndMatchStroke(ballState, shotState, shot);
     }
 
+    /// <summary>
+    /// Resets the next frame state but for the win, the cue ball and the two player records, then lets the lag
+    /// or the game write the rest; in a game with a target score the first player to reach it wins the frame.
+    /// </summary>
     public override void EndShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
         UpdateParameters updateParameters)
     {
@@ -69,21 +148,27 @@ public abstract class MatchRuleset : Ruleset
         frameState.cueBall = initial.cueBall;
         frameState.players[0] = initial.players[0];
         frameState.players[1] = initial.players[1];
+        if (initial.Is(FrameFlag.Lag))
+        {
+            EndLagShot(frameState, ballState, shotState, shot);
+            return;
+        }
         EndMatchShot(frameState, ballState, shotState, shot, updateParameters);
+        WinAtTargetScore(frameState, initial.striker);
     }
 
-    /// <summary>Racks the balls and sets the flags of a new frame; here, only the rack.</summary>
+    /// <summary>Racks the balls and sets the flags of a new frame that is not a lag; here, only the rack.</summary>
     public virtual void NewMatchFrame(FrameState frameState, BallState ballState)
     {
         replacement.ReplaceAll(frameState.ballPositions, ballState, match.random);
     }
 
-    /// <summary>The game's own start of a stroke that is not a nomination.</summary>
+    /// <summary>The game's own start of a stroke that is neither a nomination nor a lag.</summary>
     public virtual void StartMatchStroke(ShotState shotState, Shot shot)
     {
     }
 
-    /// <summary>The game's own end of a stroke that is not a nomination, once the balls have stopped.</summary>
+    /// <summary>The game's own end of a stroke that is neither a nomination nor a lag, once the balls have stopped.</summary>
     public virtual void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
     }
@@ -92,5 +177,67 @@ public abstract class MatchRuleset : Ruleset
     public virtual void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
         UpdateParameters updateParameters)
     {
+    }
+
+    /// <summary>The striker's chance of winning the frame from this position; even unless the game knows better.</summary>
+    public virtual double GetProbabilityStrikerWin(BallState ballState, FrameState frameState, TableState tableState) => 0.5;
+
+    /// <summary>
+    /// A player's chance of winning the frame: certain for the winner of a won frame and nil for the loser;
+    /// otherwise the game's estimate for the striker, and its complement for the other player.
+    /// </summary>
+    public double GetProbabilityPlayerWin(int playerIndex, BallState ballState, FrameState frameState, TableState tableState)
+    {
+        if (frameState.isWon)
+        {
+            return playerIndex == frameState.frameWinner ? 1 : 0;
+        }
+        var striker = GetProbabilityStrikerWin(ballState, frameState, tableState);
+        return playerIndex == frameState.striker ? striker : 1 - striker;
+    }
+
+    /// <summary>The other player of a frame.</summary>
+    protected static int Other(int player) => player == 0 ? 1 : 0;
+
+    /// <summary>
+    /// The shot before this one in the frame's list, for a nomination that puts the balls back as they were;
+    /// none for the frame's first shot or an index the list does not hold.
+    /// </summary>
+    public static Shot? PreviousShot(IReadOnlyList<Shot> shots, Shot shot)
+    {
+        var index = shot.index - 1;
+        return index >= 0 && index < shots.Count ? shots[index] : null;
+    }
+
+    /// <summary>A called ball or pocket that is none of the match's is no call, whoever sent it.</summary>
+    private void KeepCallsOnTable(ShotParameters shotParameters)
+    {
+        if ((uint)shotParameters.ballCalled >= (uint)numberOfBalls)
+        {
+            shotParameters.ballCalled = -1;
+            shotParameters.isBallCalled = false;
+        }
+        if ((uint)shotParameters.pocketCalled >= (uint)match.table.pockets.Length)
+        {
+            shotParameters.pocketCalled = -1;
+            shotParameters.isPocketCalled = false;
+        }
+    }
+
+    /// <summary>The frame goes to the first player at the game's target score, the striker first.</summary>
+    private void WinAtTargetScore(FrameState frameState, int striker)
+    {
+        if (frameState.isWon || targetScore <= 0)
+        {
+            return;
+        }
+        if (frameState.players[striker].score >= targetScore)
+        {
+            frameState.Win(striker);
+        }
+        else if (frameState.players[Other(striker)].score >= targetScore)
+        {
+            frameState.Win(Other(striker));
+        }
     }
 }

@@ -16,9 +16,12 @@ public abstract class PracticeRuleset : Ruleset
         this.isColours = isColours;
     }
 
-    /// <summary>Practice is played by the first local player alone; the match holds no player objects to make.</summary>
+    /// <summary>Practice is played by the first local player alone, with a replay player that uses his cue.</summary>
     public override void SetupPlayers()
     {
+        var player = new LocalPlayer(match, Profiles.localProfiles[0]);
+        match.players = [player];
+        match.replayPlayers = [new ReplayPlayer(player.cue)];
     }
 
     public override void NewFrame(MatchState matchState, FrameState frameState, BallState ballState)

@@ -59,7 +59,7 @@ public static class CushionDataStore
     public static bool Save(string tableTypeName, CushionData data) =>
         Saves.Save(ResourcePath(tableTypeName), CushionDataFormat.Write(data));
 
-    /// <summary>The stored table, or one built now on up to that many threads and written back.</summary>
+    /// <summary>The stored table, or one built now on up to that many threads, its progress logged, and written back.</summary>
     public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions,
         int maxDegreeOfParallelism = 1)
     {
@@ -69,7 +69,8 @@ public static class CushionDataStore
             return data;
         }
         var stopwatch = Stopwatch.StartNew();
-        data = CushionCalculations.Calculate(inputs, dimensions, maxDegreeOfParallelism);
+        data = CushionCalculations.Calculate(inputs, dimensions, maxDegreeOfParallelism,
+            rows => new TableBuildProgress("Cushion table of " + tableTypeName, rows));
         Log.Info("Cushion table of " + tableTypeName + " built in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
         Save(tableTypeName, data);
         return data;

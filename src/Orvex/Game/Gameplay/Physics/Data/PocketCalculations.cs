@@ -51,16 +51,17 @@ public static class PocketCalculations
 
     /// <summary>
     /// Builds the table with up to <paramref name="maxDegreeOfParallelism"/> threads (−1 for every core). The table
-    /// is resized to the calculation size for the build and restored afterwards. The share of the work done goes
-    /// to <paramref name="progress"/>; the trial lines that misbehave are logged as one warning at the end.
+    /// is resized to the calculation size for the build and restored afterwards. Its progress goes to the report
+    /// <paramref name="progress"/> makes for its number of steps; the trial lines that misbehave are logged as one
+    /// warning at the end.
     /// </summary>
-    public static PocketData Calculate(Table table, int maxDegreeOfParallelism, IProgress<double>? progress = null) =>
+    public static PocketData Calculate(Table table, int maxDegreeOfParallelism, Func<int, TableBuildProgress>? progress = null) =>
         Calculate(table, PocketData.defaultSpeeds, PocketData.defaultGradients, PocketData.defaultOffsets,
             maxDegreeOfParallelism, progress);
 
     /// <summary>The table on axes of other lengths over the same ranges; coarse axes build quickly.</summary>
     public static PocketData Calculate(Table table, int numberOfSpeeds, int numberOfGradients, int numberOfOffsets,
-        int maxDegreeOfParallelism, IProgress<double>? progress = null)
+        int maxDegreeOfParallelism, Func<int, TableBuildProgress>? progress = null)
     {
         var size = table.size;
         var playSize = table.playSize;
@@ -76,15 +77,15 @@ public static class PocketCalculations
                 CornerCushionOffset(data, table, s);
             }
             var items = data.numberOfBalls * 2 * data.numberOfSpeeds;
+            var report = progress?.Invoke(items);
             var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
-            var report = new TrialReport();
-            var done = 0;
+            var trials = new TrialReport();
             Parallel.For(0, items, options, item =>
             {
-                CalculateItem(data, table, item, report);
-                progress?.Report(Interlocked.Increment(ref done) / (double)items);
+                CalculateItem(data, table, item, trials);
+                report?.Step();
             });
-            var summary = report.Summary("Pot table of " + table.tableType);
+            var summary = trials.Summary("Pot table of " + table.tableType);
             if (summary != null)
             {
                 Log.Warning(summary);

@@ -32,8 +32,9 @@ public static class PrecomputedTables
         TableDataInputs.Hash(table.tableScriptable, balls.sizes[0], balls.sizes.Length > 1 ? balls.sizes[1] : 0);
 
     /// <summary>
-    /// Builds what the table lacks on every core, as the table tool does, logging the progress of the pot table
-    /// (the long one) every tenth of the way and its trial warnings as one line.
+    /// Builds every precomputed table the table lacks on every core, as the table tool does, and writes each to the
+    /// per-user data folder; the long builds (cushion and pot tables) log their progress as they go, and the pot
+    /// table's trial warnings come as one line.
     /// </summary>
     public static void Prepare(Table table, Balls balls)
     {
@@ -44,7 +45,8 @@ public static class PrecomputedTables
         if (table.pockets.Length > 0 && table.pocketData == null)
         {
             var description = "Pot table of " + tableTypeName;
-            table.pocketData = Built(description, () => PocketCalculations.Calculate(table, threads, new TenthsLog(description)));
+            table.pocketData = Built(description,
+                () => PocketCalculations.Calculate(table, threads, items => new TableBuildProgress(description, items)));
             PocketDataStore.Save(tableTypeName, hash, table.pocketData);
         }
         if (table.ballData == null)
@@ -60,27 +62,5 @@ public static class PrecomputedTables
         var data = build();
         Log.Warning(description + " was missing and has been built, in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
         return data;
-    }
-
-    /// <summary>Logs a build's progress each time it passes another tenth, from whichever thread gets there.</summary>
-    private sealed class TenthsLog(string description) : IProgress<double>
-    {
-        private int tenths;
-
-        public void Report(double value)
-        {
-            var reached = (int)Math.Floor(value * 10 + 1e-9);
-            var seen = Volatile.Read(ref tenths);
-            while (reached > seen)
-            {
-                var previous = Interlocked.CompareExchange(ref tenths, reached, seen);
-                if (previous == seen)
-                {
-                    Log.Info("Building the " + char.ToLowerInvariant(description[0]) + description[1..] + ": " + reached * 10 + " %");
-                    return;
-                }
-                seen = previous;
-            }
-        }
     }
 }

@@ -115,7 +115,7 @@ public sealed class CollisionCalculationTests
     [InlineData("miss", 0, 2, 1, 0, -2, 1, double.NaN)]
     [InlineData("graze", 0, 2, 0.5, 0, -2, 0.5, 0.5)]
     [InlineData("inside: entry behind the start", 0, 0, 0, 0, -2, 0, -0.25)]
-    [InlineData("moving away: no approach test", 0, -1, 0, 0, -3, 0, -0.25)]
+    [InlineData("moving away: no approach test, the entry behind the start", 0, -1, 0, 0, -3, 0, -0.75)]
     public void CylinderChords(string chord, double x1, double y1, double z1, double x2, double y2, double z2, double fraction)
     {
         var result = CollisionCalculation.CollisionLineCylinder(V(x1, y1, z1), V(x2, y2, z2), V(-1, 0, 0), V(1, 0, 0), 0.5);

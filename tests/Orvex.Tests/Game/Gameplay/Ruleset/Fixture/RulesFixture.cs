@@ -20,7 +20,9 @@ public sealed class RulesFixture
         SkuScriptable.editionPaths.Select(path => SkuScriptable.Parse(path, ConfigurationText.Read(path))).ToArray());
 
     public readonly Match match;
-    public readonly MatchState matchState = new();
+    /// <summary>The match so far: the lag is already won, so a new frame of a match ruleset is a racked game
+    /// frame; a lag test clears <see cref="MatchState.isLagWon"/>.</summary>
+    public readonly MatchState matchState = new() { isLagWon = true };
 
     /// <summary>The shot being scripted: its initial ball and frame states and its stroke.</summary>
     public readonly Shot shot;
