@@ -179,16 +179,5 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
         return Vector2d.Dst2(ball.position, match.table.spots[spot].position) < distance * distance;
     }
 
-    private void Spot(Ball ball, int spot)
-    {
-        var ballState = ball.ballState;
-        ball.place = BallPlace.Table;
-        ball.motion = BallMotion.Stop;
-        ball.pocketIndex = -1;
-        ball.time = ballState.time;
-        ball.velocity = Vector3d.zero;
-        ball.angularVelocity = Vector3d.zero;
-        ball.SetPosition2d(match.table.spots[spot].position);
-        ballState.ClearTouching(ball);
-    }
+    private void Spot(Ball ball, int spot) => ball.ballState.SetDown(ball, match.table.spots[spot].position);
 }
