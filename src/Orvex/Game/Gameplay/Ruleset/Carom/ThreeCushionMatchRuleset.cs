@@ -12,9 +12,8 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
 
     public const int red = 2;
 
-    /// <summary>Spots of the carom table: the head spot, the breaker's start, the foot spot and the centre spot.</summary>
+    /// <summary>Spots of the carom table a ball is spotted on (spot 1 is the breaker's start).</summary>
     private const int headSpot = 0;
-    private const int breakSpot = 1;
     private const int footSpot = 3;
     private const int centreSpot = 4;
 
