@@ -28,6 +28,13 @@ public sealed class Match
 
     public readonly Settings settings;
 
+    /// <summary>The frame's shots so far, as the game flow keeps them, shot i at index i; empty while rules are
+    /// judged on their own. A nomination that puts the balls back reads the shot before the current one.</summary>
+    public IReadOnlyList<Shot> shots = [];
+
+    /// <summary>The snooker position tests of the match's layouts.</summary>
+    public readonly SnookersHelper snookersHelper;
+
     /// <summary>The discipline's table, resized to the match's table size.</summary>
     public readonly Table table;
 
@@ -60,6 +67,7 @@ public sealed class Match
                 $"{rules.name} plays {ruleset.numberOfBalls} balls; the {balls.tableType} ball set has {balls.numberOfBalls}");
         }
         ruleset.SetupPlayers();
+        snookersHelper = new SnookersHelper(this);
         cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
@@ -72,6 +80,7 @@ public sealed class Match
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
+        snookersHelper = new SnookersHelper(this);
         cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 

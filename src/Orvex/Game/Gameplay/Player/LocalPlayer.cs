@@ -13,14 +13,14 @@ public sealed class LocalPlayer : Player
     /// <summary>
     /// Takes the control type from the options, and runs the shot clock: once the match clock is past the
     /// interaction time by more than the match's timer, the stroke is a time foul. Held touches are cancelled
-    /// first, so releasing a drag begun before the foul plays no second stroke. A timer of 0 is no clock.
+    /// first, so releasing a drag begun before the foul plays no second stroke. A timer of 0 (or less) is no clock.
     /// </summary>
     public override void UpdateShot(Shot shot)
     {
         var shotParameters = shot.shotParameters;
         shotParameters.controlType = Options.controlType.value;
         var timer = match!.settings.timer;
-        if (timer == 0 || shotParameters.time <= shot.interactionTime + timer)
+        if (timer <= 0 || shotParameters.time <= shot.interactionTime + timer)
         {
             return;
         }

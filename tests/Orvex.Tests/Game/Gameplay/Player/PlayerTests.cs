@@ -25,6 +25,7 @@ public sealed class PlayerTests
 
     [Theory]
     [InlineData(0, 1e6, false)]
+    [InlineData(-5, 1e6, false)]
     [InlineData(30, 39.5, false)]
     [InlineData(30, 40, false)]
     [InlineData(30, 40.001, true)]
