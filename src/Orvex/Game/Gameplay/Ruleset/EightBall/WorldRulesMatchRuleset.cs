@@ -316,7 +316,7 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
 
     protected override bool IsSecondChance(FrameState frameState) => frameState.Is(FrameFlag.TwoShots);
 
-    private static bool IsCalled(ShotParameters shotParameters) => shotParameters.isBallCalled && shotParameters.ballCalled > 0;
+    private static bool IsCalled(ShotParameters shotParameters) => shotParameters.ballCalled > 0;
 
     /// <summary>The ball called for the stroke, −1 for none.</summary>
     private static int CalledBall(ShotParameters shotParameters) => IsCalled(shotParameters) ? shotParameters.ballCalled : -1;
