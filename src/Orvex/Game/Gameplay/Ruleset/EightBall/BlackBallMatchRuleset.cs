@@ -66,7 +66,7 @@ public sealed class BlackBallMatchRuleset : GroupMatchRuleset
     {
         StartShot(frameState, ballState, shot);
         JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, shot, updateParameters);
+        FinishShot(frameState, ballState, shot, updateParameters);
         match.snookersHelper.CalculateOrvexSnooker(ballState, frameState);
     }
 

@@ -120,7 +120,7 @@ public sealed class EightBallMatchRuleset : GroupMatchRuleset
     {
         StartShot(frameState, ballState, shot);
         JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, shot, updateParameters);
+        FinishShot(frameState, ballState, shot, updateParameters);
     }
 
     private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)

@@ -191,10 +191,11 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
         }
     }
 
-    /// <summary>The end of every shot end: each player with a group scores the balls of it off the table; then
-    /// the stroke is booked.</summary>
-    protected void FinishShot(FrameState frameState, Shot shot, UpdateParameters updateParameters)
+    /// <summary>The end of every shot end: the groups are counted again after any re-rack or re-spot, each player
+    /// with a group scores the balls of it off the table, and the stroke is booked.</summary>
+    protected void FinishShot(FrameState frameState, BallState ballState, Shot shot, UpdateParameters updateParameters)
     {
+        Recount(frameState, ballState);
         for (var i = 0; i < FrameState.numberOfPlayers; i++)
         {
             ref var player = ref frameState.players[i];

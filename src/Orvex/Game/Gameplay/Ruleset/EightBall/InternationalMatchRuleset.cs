@@ -51,7 +51,7 @@ public sealed class InternationalMatchRuleset : GroupMatchRuleset
     {
         StartShot(frameState, ballState, shot);
         JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, shot, updateParameters);
+        FinishShot(frameState, ballState, shot, updateParameters);
     }
 
     private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)

@@ -126,7 +126,7 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
     {
         StartShot(frameState, ballState, shot);
         JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, shot, updateParameters);
+        FinishShot(frameState, ballState, shot, updateParameters);
     }
 
     private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)

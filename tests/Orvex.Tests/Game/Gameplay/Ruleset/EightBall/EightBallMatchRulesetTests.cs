@@ -84,7 +84,7 @@ public sealed class EightBallMatchRulesetTests
     public static TheoryData<string, int, bool, int, int, int, string, int> Eights() => new()
     {
         { "mode 0, group cleared, any pocket", 0, true, -1, 3, -1, "", 0 },
-        { "mode 0, group not cleared", 0, false, -1, 3, -1, "WrongBallPotted", 1 },
+        { "mode 0, group not cleared", 0, false, -1, 3, -1, "WrongBallFirst,WrongBallPotted", 1 },
         { "mode 1, the called pocket", 1, true, 3, 3, -1, "", 0 },
         { "mode 1, another pocket", 1, true, 3, 2, -1, "", 1 },
         { "mode 1, no pocket called", 1, true, -1, 3, -1, "", 1 },
@@ -111,7 +111,7 @@ public sealed class EightBallMatchRulesetTests
         }
         var ruling = stroke.Play();
 
-        Assert.Equal(fouls.Length == 0 ? "" : fouls, Fouls(ruling).Replace("WrongBallFirst,", ""));
+        Assert.Equal(fouls, Fouls(ruling));
         Assert.True(ruling.next.isWon, name);
         Assert.Equal(winner, ruling.next.frameWinner);
         var ownScore = isCleared ? 7 : 0;
@@ -195,7 +195,7 @@ public sealed class EightBallMatchRulesetTests
 
         Assert.Equal(fouls, Fouls(ruling));
         var isFoul = fouls.Length > 0;
-        Assert.Equal(isFoul ? 1 : 0 + 1, ruling.next.striker);
+        Assert.Equal(1, ruling.next.striker);
         Assert.Equal(isFoul ? MovableType.Table : MovableType.None, ruling.next.movableType);
         Assert.True(ruling.ballState.balls[0].IsTable());
     }
