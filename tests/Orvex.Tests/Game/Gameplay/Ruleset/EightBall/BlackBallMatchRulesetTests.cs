@@ -172,4 +172,33 @@ public sealed class BlackBallMatchRulesetTests
         Assert.Equal("PushStroke", Fouls(ruling));
         Assert.True(ruling.shotState.isPlayedAwayFromTouchingBall);
     }
+
+    [Fact]
+    public void PlayingAwayFromATouchingBallNeedsNoContact()
+    {
+        var fixture = Open(blackBall).Groups(1);
+        fixture.layout.balls[0].touchingBalls = 1u << 3;
+        fixture.layout.balls[3].touchingBalls = 1u;
+        var ruling = fixture.Stroke().Cushion(0, 48).Play();
+
+        Assert.Equal("", Fouls(ruling));
+        Assert.True(ruling.shotState.isPlayedAwayFromTouchingBall);
+        Assert.Equal(1, ruling.next.striker);
+    }
+
+    /// <summary>A striker left with no ball on in sight is marked snookered after the shot, and then needs no
+    /// cushion after the contact.</summary>
+    [Fact]
+    public void StrikerLeftWithNoBallOnInSightNeedsNoCushion()
+    {
+        var fixture = Fixture(blackBall).Groups(1);
+        var half = fixture.match.table.playSize;
+        fixture.Put(0, 0, -0.4 * half.z).Put(3, 0, 0.6 * half.z).Put(9, 0, 0.1 * half.z).Put(4, 0.5 * half.x, 0);
+        var pot = fixture.Stroke().Hit(0, 4).Pot(4, 0).Play();
+        Assert.Equal(0, pot.next.striker);
+        Assert.True(pot.next.Is(FrameFlag.OrvexSnookered));
+
+        var escape = fixture.Next(pot).Stroke().Hit(0, 9).Play();
+        Assert.Equal("WrongBallFirst", Fouls(escape));
+    }
 }

@@ -250,4 +250,18 @@ public sealed class EightBallMatchRulesetTests
         Assert.False(fixture.ruleset.IsBallOn(8, fixture.layout, fixture.frame));
         Assert.True(fixture.ruleset.IsBallOn(3, fixture.layout, fixture.frame));
     }
+
+    [Fact]
+    public void BreakOutOfTimeIsReRackedForTheOtherPlayerWhoMayHandItBack()
+    {
+        var fixture = Break(eightBall);
+        var ruling = fixture.Stroke().TimeFoul().Play();
+
+        Assert.Contains(FoulFlag.Time, ruling.fouls);
+        Assert.Equal(1, ruling.next.striker);
+        Assert.True(ruling.next.Is(FrameFlag.Break));
+        Assert.Equal(MovableType.Baulk, ruling.next.movableType);
+        Assert.True(ruling.next.IsNominate(NominateFlag.Player));
+        Assert.False(ruling.next.IsNominate(NominateFlag.Rerack));
+    }
 }
