@@ -51,12 +51,9 @@ public sealed partial class SnookerMatchRuleset : MatchRuleset
         // 8 a red with its colour, and 27 the colours: 147 with all fifteen reds.
         frameState.pointsOnTable = 8 * Math.Clamp(numberOfReds, 0, 15) + 27;
         frameState.Set(FrameFlag.Break, true);
-        for (var i = numberOfReds + 1; i < firstColour; i++)
+        for (var i = Math.Max(1, numberOfReds + 1); i < firstColour; i++)
         {
-            if (i > 0)
-            {
-                ballState.balls[i].place = BallPlace.Gone;
-            }
+            ballState.balls[i].place = BallPlace.Gone;
         }
         frameState.movableType = MovableType.D;
     }

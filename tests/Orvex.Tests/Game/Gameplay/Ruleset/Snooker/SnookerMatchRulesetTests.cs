@@ -7,7 +7,7 @@ public sealed class SnookerMatchRulesetTests
     /// <summary>A stroke of the reds phase (red on) or, with a colour given, after a red with that colour called.</summary>
     public static TheoryData<string, int, int, int, bool, int, bool, string> Strokes() => new()
     {
-        // case, colour called (0: a red is on), first ball (−1 none), ball potted (−1 none), time foul,
+        // case, colour called after a red (0: a red is on, −1: none called), first ball (−1 none), ball potted (−1 none), time foul,
         // penalty to player 1, miss, fouls
         { "fair red", 0, 1, -1, false, 0, false, "" },
         { "pink first, red on", 0, pink, -1, false, 6, true, "WrongBallFirst" },
@@ -15,6 +15,8 @@ public sealed class SnookerMatchRulesetTests
         { "yellow first, red on: at least 4", 0, yellow, -1, false, 4, true, "WrongBallFirst" },
         { "nothing struck", 0, -1, -1, false, 4, true, "NoContact" },
         { "in-off after a fair red is no miss", 0, 1, 0, false, 4, false, "CueBallPotted" },
+        { "in-off striking nothing is a miss", 0, -1, 0, false, 4, true, "CueBallPotted" },
+        { "no colour called, a red struck", -1, 1, -1, false, 4, true, "NoColourNominated,WrongBallFirst" },
         { "a colour potted off a red", 0, 1, blue, false, 5, false, "WrongBallPotted" },
         { "black called, blue struck: the called value", black, blue, -1, false, 7, true, "WrongBallFirst" },
         { "green called, blue struck: the struck value", green, blue, -1, false, 5, true, "WrongBallFirst" },
@@ -30,7 +32,7 @@ public sealed class SnookerMatchRulesetTests
         int penalty, bool isMiss, string fouls)
     {
         var fixture = RedsPhase();
-        if (called > 0)
+        if (called != 0)
         {
             fixture.Frame(f => f.Set(FrameFlag.OnAnyColour, true));
             fixture.shot.shotParameters.ballCalled = called;
@@ -366,5 +368,85 @@ public sealed class SnookerMatchRulesetTests
         Assert.Equal(2, ruling.next.currentBreak);
         Assert.True(ruling.next.Is(FrameFlag.OnAnyColour));
         Assert.False(ruling.next.Is(FrameFlag.IsMaximumClearance));
+    }
+
+    [Fact]
+    public void SnookeringBehindTheFreeBallIsAFoulOfTheBallOn()
+    {
+        // The blue, called as the free ball, ends between the cue ball and the only red.
+        var fixture = Fixture().Put(0, -1, 0).Put(1, 1, 0).Put(blue, -0.5, 0.3)
+            .Frame(f => f.Set(FrameFlag.FreeBall, true));
+        fixture.shot.shotParameters.ballCalled = blue;
+        var ruling = fixture.Stroke().Hit(0, blue).EndsAt(blue, 0, 0).Play();
+
+        Assert.Equal([FoulFlag.SnookeredBehindFreeBall], ruling.fouls);
+        Assert.Equal(4, Score(ruling, 1));
+        Assert.False(ruling.shotState.isMiss);
+
+        ruling = fixture.Stroke().Hit(0, blue).EndsAt(blue, 0, 0.3).Play();
+        Assert.Empty(ruling.fouls);
+    }
+
+    [Fact]
+    public void JumpBeforeAnyContactIsAFoulButNoMiss()
+    {
+        var ruling = RedsPhase().Stroke().Jump(0, blue).Hit(0, 1).Play();
+
+        Assert.Equal([FoulFlag.JumpShot], ruling.fouls);
+        Assert.Equal(4, Score(ruling, 1));
+        Assert.False(ruling.shotState.isMiss);
+    }
+
+    [Fact]
+    public void CueBallRestingAgainstARedIsPlayedAwayFromIt()
+    {
+        var fixture = RedsPhase().Put(0, 0.9475, -0.56);
+        fixture.layout.balls[0].touchingBalls = 1u << 1;
+        fixture.layout.balls[1].touchingBalls = 1u << 0;
+
+        var away = fixture.Stroke().Cushion(0, 32).Play();
+        Assert.True(away.shotState.isPlayedAwayFromTouchingBall);
+        Assert.Empty(away.fouls);
+
+        var push = fixture.Stroke().Hit(0, 1).Play();
+        Assert.Equal([FoulFlag.PushStroke], push.fouls);
+        Assert.False(push.shotState.isMiss);
+    }
+
+    [Fact]
+    public void JudgingSnookerStrokesAllocatesNothing()
+    {
+        var fixture = RedsPhase();
+        var next = new FrameState(fixture.match);
+        var shotState = new ShotState(fixture.ruleset.numberOfBalls);
+        var ballState = new BallState(fixture.match);
+        var parameters = new UpdateParameters { isAITest = true };
+        Collision[] fair = [new(0, CollisionType.Cue, 0, 0), new(0.1, CollisionType.Ball, 0, 1), new(0.2, CollisionType.Net, 1, 0)];
+        Collision[] inOff = [new(0, CollisionType.Cue, 0, 0), new(0.1, CollisionType.Ball, 0, pink), new(0.2, CollisionType.Net, 0, 2)];
+
+        var bytes = Allocations.Fewest(() =>
+        {
+            Judge(fair);
+            Judge(inOff);
+        });
+
+        Assert.Equal(0, bytes);
+
+        void Judge(Collision[] events)
+        {
+            ballState.Set(fixture.layout);
+            shotState.Reset();
+            fixture.ruleset.StartStroke(shotState, fixture.shot);
+            foreach (var collision in events)
+            {
+                fixture.ruleset.Collision(shotState, fixture.shot, collision);
+                if (collision.type == CollisionType.Net)
+                {
+                    ballState.balls[collision.ballIndex].place = BallPlace.Net;
+                }
+            }
+            fixture.ruleset.EndStroke(ballState, shotState, fixture.shot);
+            fixture.ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
+        }
     }
 }

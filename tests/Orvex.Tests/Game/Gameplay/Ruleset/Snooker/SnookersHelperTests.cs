@@ -205,17 +205,15 @@ public sealed class SnookersHelperTests
         var helper = fixture.match.snookersHelper;
         var hand = InHand(MovableType.D, 0.0);
         var handHelper = hand.match.snookersHelper;
-        var least = long.MaxValue;
-        for (var run = 0; run < 3; run++)
+        var least = Allocations.Fewest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             helper.CalculateSnooker(fixture.layout, fixture.frame, true);
             helper.CalculateCentreBallSnooker(fixture.layout, fixture.frame);
+            helper.CalculateOrvexSnooker(fixture.layout, fixture.frame);
             helper.IsSnookeredBehindBall(fixture.layout, black, 0, 1);
             handHelper.CalculateDSnooker(hand.layout, hand.frame);
             handHelper.CalculateBaulkSnooker(hand.layout, hand.frame);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
         Assert.Equal(0, least);
     }
 }
