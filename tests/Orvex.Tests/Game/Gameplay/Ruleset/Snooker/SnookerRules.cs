@@ -1,7 +1,7 @@
 namespace Kestrune.Orvex.Tests;
 
-/// <summary>A snooker match judged by the rules fixture, on the shipped table with its ball-ball and pot tables (the
-/// snooker tests of the next stroke read them), and plain layouts worked in table coordinates.</summary>
+/// <summary>A snooker match judged by the rules fixture, on the shipped table with its ball-ball table (the snooker
+/// tests of the next stroke read it), and plain layouts worked in table coordinates.</summary>
 internal static class SnookerRules
 {
     public const int yellow = 16, green = 17, brown = 18, blue = 19, pink = 20, black = 21;
@@ -10,7 +10,6 @@ internal static class SnookerRules
     {
         var fixture = RulesFixture.For("SnookerMatchRuleset", reds);
         fixture.match.table.ballData = AnalysisTables.snooker.ballData;
-        fixture.match.table.pocketData = AnalysisTables.snooker.pocketData;
         return fixture;
     }
 
