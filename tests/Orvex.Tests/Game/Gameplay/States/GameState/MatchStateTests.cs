@@ -1,5 +1,3 @@
-using Kestrune.Platform;
-
 namespace Kestrune.Orvex.Tests;
 
 [Collection(StaticsCollection.name)]
