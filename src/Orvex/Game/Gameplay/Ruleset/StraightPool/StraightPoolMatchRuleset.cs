@@ -67,11 +67,6 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
     /// </summary>
     public override void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
-        // A stroke out of time strikes nothing: its time foul is all there is to judge.
-        if (shot.shotParameters.isTimeFoul)
-        {
-            return;
-        }
         if (shotState.ballsPotted == 0 && !shotState.ballHitCushionAfterCueHitBall)
         {
             shotState.Foul(FoulFlag.NoRailAfterContact, -1);
@@ -191,7 +186,7 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
             frameState.striker = Other(striker);
             return;
         }
-        var points = ObjectBallsPotted(shotState);
+        var points = shotState.BallsPottedBesides(cueBall);
         frameState.players[striker].score += points;
         var previous = shot.initialFrameState.currentBreak;
         UpdateBreak(frameState, previous, previous + points);
@@ -261,16 +256,6 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
                 Replace(ballState.balls[i], frameState, true, 0);
             }
         }
-    }
-
-    private static int ObjectBallsPotted(ShotState shotState)
-    {
-        var count = 0;
-        for (var i = 1; i < shotState.ballShotStates.Length; i++)
-        {
-            count += shotState.ballShotStates[i].isPotted ? 1 : 0;
-        }
-        return count;
     }
 
     /// <summary>The called ball fell in the called pocket.</summary>
