@@ -6,7 +6,8 @@ namespace Kestrune.Platform;
 /// <summary>
 /// The settings store kept in one JSON file, by default "settings.json" in the per-user configuration folder.
 /// The file is read once when the store is made; a flush rewrites it whole and atomically. An unreadable file
-/// is copied aside as "settings.json.corrupt-&lt;UTC time&gt;" (its bytes are never lost) and the store starts empty.
+/// is moved aside as "settings.json.corrupt-&lt;UTC time&gt;" (its bytes are never lost, and the next launch finds
+/// no file instead of copying it again) and the store starts empty.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
@@ -64,11 +65,21 @@ public sealed class FileSettingsStore : MemorySettingsStore
         try
         {
             fileSystem.WriteAllBytes(aside, bytes);
-            Log.Warning("Settings file " + path + " is unreadable; kept as " + aside + ", starting with defaults");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Settings file " + path + " is unreadable and could not be kept aside: " + exception.Message);
+            return;
+        }
+        try
+        {
+            fileSystem.Delete(path);
+            Log.Warning("Settings file " + path + " is unreadable; moved to " + aside + ", starting with defaults");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Settings file " + path + " is unreadable; kept as " + aside + " but not removed (" +
+                exception.Message + "), starting with defaults");
         }
     }
 

@@ -9,7 +9,8 @@ namespace Kestrune.Orvex;
 /// <summary>
 /// Reads configuration records from JSON resources. Files may carry comments (where each real-world figure is
 /// cited) and trailing commas. Every field of a record is required unless marked <see cref="OptionalFieldAttribute"/>,
-/// unknown fields are rejected (a misspelt name would otherwise fall back to a default silently), enumerations are
+/// unknown fields are rejected (a misspelt name would otherwise fall back to a default silently), so is a field
+/// given twice (the later value would otherwise win without a word), enumerations are
 /// written by name, and the record validates itself once read. Every failure is a <see cref="ConfigurationException"/>.
 /// </summary>
 public static partial class ConfigurationLoader
@@ -56,6 +57,7 @@ public static partial class ConfigurationLoader
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
+                AllowDuplicateProperties = false,
             });
         }
         catch (JsonException exception)
@@ -72,6 +74,7 @@ public static partial class ConfigurationLoader
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            AllowDuplicateProperties = false,
             RespectNullableAnnotations = true,
             WriteIndented = true,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireFields } },

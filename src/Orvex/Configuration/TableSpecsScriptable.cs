@@ -73,7 +73,19 @@ public partial class TableSpecsScriptable : IValidatable
             validator.Child(nameof(runnerSpecs), runnerSpecs);
             ValidateBackWalls(validator, nameof(cornerPocketSpecs), cornerPocketSpecs);
             ValidateBackWalls(validator, nameof(sidePocketSpecs), sidePocketSpecs);
+            ValidateJaw(validator, nameof(cornerCushionSpecs), cornerCushionSpecs);
+            ValidateJaw(validator, nameof(sideCushionSpecs), sideCushionSpecs);
         }
+    }
+
+    /// <summary>
+    /// A pocket needs a jaw: with no curves the straight noses stop short of the mouth and leave the gap between
+    /// them and the pocket open, so balls slide through where the jaw should be and a run can stall against it.
+    /// </summary>
+    private static void ValidateJaw(ConfigurationValidator validator, string field, CushionSpecs specs)
+    {
+        validator.Check(specs.cushionCurves.Length > 0, $"{field}.{nameof(CushionSpecs.cushionCurves)}",
+            "is empty, but a table with pockets needs a jaw outline into each pocket");
     }
 
     /// <summary>

@@ -65,6 +65,10 @@ public sealed class InvalidConfigurationTests
             "markingSpecsScriptable.spots[3].ratioY", "must lie in [-1, 1]"
         },
         {
+            "empty jaw", table => Specs(table)["sideCushionSpecs"]!["cushionCurves"] = new JsonArray(),
+            "tableSpecsScriptable.sideCushionSpecs.cushionCurves", "needs a jaw outline"
+        },
+        {
             "null list", table => Specs(table)["ballRadius"] = null,
             "tableSpecsScriptable.ballRadius", "null"
         },
@@ -82,6 +86,27 @@ public sealed class InvalidConfigurationTests
         Assert.Equal(field, error.field);
         Assert.Contains(reason, error.reason);
         Assert.StartsWith($"{snooker}: {field}: ", error.Message);
+    }
+
+    [Fact]
+    public void AFieldGivenTwiceIsRejectedNamingIt()
+    {
+        var text = ConfigurationText.Read(snooker).Replace("\"cushionWidth\":", "\"cushionWidth\": 0.2, \"cushionWidth\":");
+
+        var error = Assert.Throws<ConfigurationException>(() => ConfigurationLoader.Parse<TableScriptable>(snooker, text));
+
+        Assert.Equal(snooker, error.file);
+        Assert.Equal("tableSpecsScriptable.cushionWidth", error.field);
+        Assert.Contains("duplicate", error.reason, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void AFieldGivenTwiceIsRejectedByTheDocumentReaderToo()
+    {
+        var error = Assert.Throws<ConfigurationException>(() => ConfigurationLoader.ParseDocument("Game/Data", "{ \"a\": 1, \"a\": 2 }"));
+
+        Assert.Equal("Game/Data", error.file);
+        Assert.Contains("duplicate", error.reason, StringComparison.OrdinalIgnoreCase);
     }
 
     [Theory]

@@ -101,6 +101,20 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
+    public void AnUnreadableFileIsMovedAsideOnceNotCopiedAgainOnEveryLaunch()
+    {
+        var files = new MemoryFileSystem();
+        files.WriteAllBytes(path, Encoding.UTF8.GetBytes("{ not json"));
+
+        _ = new FileSettingsStore(path, files);
+        var second = new FileSettingsStore(path, files);
+
+        Assert.False(files.Exists(path));
+        Assert.Single(files.paths, file => file.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.Empty(second.entries);
+    }
+
+    [Fact]
     public void AFailedWriteKeepsTheChangesPending()
     {
         var store = new FileSettingsStore(path, new FailingFileSystem());

@@ -60,7 +60,6 @@ public sealed class SceneObjectTests
     [MemberData(nameof(walks))]
     public void UpdateAllWalksInOrder(string name, string? parentPattern, bool isChildActive, string[] frames)
     {
-        Assert.NotEmpty(name);
         var trace = new List<string>();
         var frame = 0;
         var parent = new ProbeObject(new EngineObject("Root", isShown: true), "P", trace);
@@ -74,10 +73,12 @@ public sealed class SceneObjectTests
         {
             trace.Clear();
             parent.UpdateAll(false);
-            Assert.Equal(frames[frame], string.Join(" ", trace));
-            Assert.Equal(parent.active, parent.engineObject.isShown);
+            var walked = string.Join(" ", trace);
+            Assert.True(frames[frame] == walked, $"{name}, frame {frame}: walked \"{walked}\", expected \"{frames[frame]}\"");
+            Assert.True(parent.active == parent.engineObject.isShown, $"{name}, frame {frame}: shown is not active");
+            Assert.True(child.active == child.engineObject.isShown || !parent.active,
+                $"{name}, frame {frame}: the child under an active parent is shown {child.engineObject.isShown}, active {child.active}");
         }
-        Assert.NotNull(child);
     }
 
     [Fact]

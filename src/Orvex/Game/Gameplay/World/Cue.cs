@@ -57,10 +57,13 @@ public sealed class Cue : Collidable
 
     /// <summary>
     /// Strikes the cue ball: sets its velocity and spin from the stroke's aim, cue speed, hampered tip offset and
-    /// elevation, then lets the slate take a downward strike and the ball enter its motion.
+    /// elevation, then lets the slate take a downward strike and the ball enter its motion. A cue speed above
+    /// <see cref="Constants.maxCueSpeed"/> is held to it; a stroke with a NaN or infinite value anywhere, or a negative
+    /// speed, is refused with an <see cref="ArgumentException"/> before the ball or its state is touched.
     /// </summary>
     public void ResolveCollision(Ball ball, ShotParameters shotParameters, UpdateParameters updateParameters)
     {
+        var cueSpeed = CheckedCueSpeed(shotParameters);
         var r = ball.radius;
         var spin = shotParameters.spin;
         var elevation = shotParameters.elevation;
@@ -73,7 +76,7 @@ public sealed class Cue : Collidable
         var n = -tipOffset / (r + tipSphereRadius);
         var s = SpinSine(ball, spin);
         var c = SafeSqrt(1 - s * s);
-        var vb = shotParameters.cueSpeed * BallToCueSpeedRatio(ball, spin);
+        var vb = cueSpeed * BallToCueSpeedRatio(ball, spin);
         ball.velocity = vb * d;
         ball.angularVelocity = 2.5 * vb / r * Vector3d.Cross(n, d);
         var squirt = 2.5 * vb * c / (ball.mass / endMass + 1 + 2.5 * (1 - s * s));
@@ -88,6 +91,34 @@ public sealed class Cue : Collidable
         ball.ballState.table.slate.surface.Collide(ball, updateParameters);
         ball.ballState.isTable = true;
         ball.PostCollision(updateParameters);
+    }
+
+    /// <summary>
+    /// The stroke's cue speed held to the cue's maximum, after refusing what no stroke can be: a NaN or infinite
+    /// aim, elevation or tip offset, or a speed that is negative or not a number. Such a stroke would fill the ball
+    /// with NaN, which never comes to rest, so a run would never end.
+    /// </summary>
+    private static double CheckedCueSpeed(ShotParameters shotParameters)
+    {
+        var speed = shotParameters.cueSpeed;
+        if (!double.IsFinite(speed) || speed < 0)
+        {
+            throw new ArgumentException($"The cue speed {speed} m/s is not a speed: it must be finite and not negative.",
+                nameof(shotParameters));
+        }
+        RefuseNonFinite(shotParameters.angle, "aim angle");
+        RefuseNonFinite(shotParameters.elevation, "elevation");
+        RefuseNonFinite(shotParameters.spin.x, "side spin");
+        RefuseNonFinite(shotParameters.spin.z, "top spin");
+        return Math.Min(speed, Constants.maxCueSpeed);
+    }
+
+    private static void RefuseNonFinite(double value, string what)
+    {
+        if (!double.IsFinite(value))
+        {
+            throw new ArgumentException($"The stroke's {what} is {value}: it must be a finite number.", "shotParameters");
+        }
     }
 
     /// <summary>

@@ -35,6 +35,9 @@ public sealed class Table : Intersectable
 
     public Bounds bounds;
 
+    /// <summary>Takes a flying ball off the table where it leaves it.</summary>
+    public OffTable offTable;
+
     /// <summary>Present only when the markings have one.</summary>
     public D? d;
 
@@ -94,6 +97,7 @@ public sealed class Table : Intersectable
         slate = new Slate(this, specs.slateDepth);
         floor = new Surface(this, -specs.tableHeight);
         bounds = new Bounds(this);
+        offTable = new OffTable(this);
         sides = specs.GetSides();
         LinkSides();
         pockets = specs.GetPockets(this);

@@ -178,4 +178,47 @@ public sealed class CueTests
         var clearance = (axisHeight - point.y) * Math.Cos(elevation);
         Assert.Equal(rc, clearance, 10);
     }
+
+    public static TheoryData<string, ShotParameters> unplayableStrokes => new()
+    {
+        { "speed", Stroke(0, double.NaN) },
+        { "speed", Stroke(0, double.PositiveInfinity) },
+        { "speed", Stroke(0, -0.5) },
+        { "aim angle", Stroke(double.NaN, 2) },
+        { "aim angle", Stroke(double.NegativeInfinity, 2) },
+        { "elevation", Stroke(0, 2, elevation: double.NaN) },
+        { "side spin", Stroke(0, 2, side: double.PositiveInfinity) },
+        { "top spin", Stroke(0, 2, top: double.NaN) },
+    };
+
+    [Theory]
+    [MemberData(nameof(unplayableStrokes))]
+    public void StrokeThatIsNotANumberOrGoesBackwardsIsRefusedAndLeavesTheStateAsItWas(string field, ShotParameters stroke)
+    {
+        var ball = CueBall((0.5, 0));
+        var state = ball.ballState;
+        var before = (ball.position, ball.velocity, ball.angularVelocity, ball.motion, state.time, state.isTable);
+
+        var error = Assert.Throws<ArgumentException>(() => Snooker().ResolveCollision(ball, stroke, new UpdateParameters()));
+
+        Assert.Contains(field, error.Message);
+        Assert.Equal(before, (ball.position, ball.velocity, ball.angularVelocity, ball.motion, state.time, state.isTable));
+    }
+
+    [Theory]
+    [InlineData(7.5000001)]
+    [InlineData(1e300)]
+    [InlineData(double.MaxValue)]
+    public void CueSpeedAboveTheMaximumIsHeldToIt(double speed)
+    {
+        var cue = Snooker();
+        var fastest = CueBall();
+        cue.ResolveCollision(fastest, Stroke(0.3, Constants.maxCueSpeed, 0.2, 0.1), new UpdateParameters());
+        var ball = CueBall();
+
+        cue.ResolveCollision(ball, Stroke(0.3, speed, 0.2, 0.1), new UpdateParameters());
+
+        Assert.Equal(fastest.velocity, ball.velocity);
+        Assert.Equal(fastest.angularVelocity, ball.angularVelocity);
+    }
 }

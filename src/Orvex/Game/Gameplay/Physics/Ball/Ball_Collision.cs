@@ -23,7 +23,15 @@ public partial class Ball
             return CollisionCalculation.CollisionLineCircle(ball.position.xz, end.xz, position.xz, contact, false);
         }
         var isAbsolute = IsOnTable() && !isMoving;
-        return CollisionCalculation.CollisionLineSphere(ball.position, isAbsolute ? ball.projectedPosition : end, position, contact, false);
+        var result = CollisionCalculation.CollisionLineSphere(ball.position, isAbsolute ? ball.projectedPosition : end, position, contact, false);
+        // Off the cloth the chord bends under gravity, so a ball just bounced off another (resting on it, say)
+        // can meet it again at once along the chord while the two still move apart: the impact would find them
+        // separating and do nothing, and the same contact would be found for ever. It counts once they close.
+        if (result.isCollide && result.time <= 0 && Vector3d.Dot(ball.position - position, velocity - ball.velocity) <= 0)
+        {
+            return Orvex.CollisionTime.none;
+        }
+        return result;
     }
 
     /// <summary>
@@ -112,7 +120,8 @@ public partial class Ball
     /// <summary>
     /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
     /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
-    /// it moves up faster; then it is projected again.
+    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on.
+    /// Then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
@@ -129,6 +138,15 @@ public partial class Ball
 
     private void SettleOnSlate(UpdateParameters updateParameters)
     {
+        if (position.y > radius + OffTable.heightTolerance && !ballState.table.offTable.IsOverCloth(position.xz))
+        {
+            // Over the rail there is no cloth to settle on: the ball flies on until it lands or leaves the table.
+            if (motion != BallMotion.Airborne)
+            {
+                Transition(BallMotion.Airborne);
+            }
+            return;
+        }
         var surface = ballState.table.slate.surface;
         for (var bounce = 0; bounce < maxSlateBounces && velocity.y < 0; bounce++)
         {

@@ -192,6 +192,9 @@ public sealed class CushionSet : Collidable, Intersectable
         }
     }
 
+    /// <summary>m: how far a ball on the cloth may reach into a nose through rounding and still count as touching it.</summary>
+    private const double touchingTolerance = 1e-9;
+
     /// <summary>The step fraction of a cloth ball's hit: the first piece to report one decides.</summary>
     private double FractionOnTable(Ball ball)
     {
@@ -202,8 +205,14 @@ public sealed class CushionSet : Collidable, Intersectable
             {
                 continue;
             }
-            // An overlap at the step's start is not resolved by this set.
-            return result.time < 0 ? double.NaN : result.time;
+            if (result.time >= 0)
+            {
+                return result.time;
+            }
+            // An overlap at the step's start is not resolved by this set. A ball only touching the nose, short of it
+            // by rounding, whose path bends back in (sliding spin after a rebound) is hit at once: let through, it
+            // would slide on through the cushion.
+            return cushion.IsIntersecting(ball.position.xz, ball.cushionRadius - touchingTolerance) ? double.NaN : 0;
         }
         return double.NaN;
     }
@@ -288,10 +297,32 @@ public sealed class CushionSet : Collidable, Intersectable
         ball.velocity = v;
         ball.angularVelocity = w;
         ball.Transition(BallMotion.Slide);
+        if (ball.motion != BallMotion.Guide)
+        {
+            KeepOffTheNose(ball, n);
+        }
         if (updateParameters.isGuide)
         {
             ball.errorSpeed += DifficultyHelper.GetGuideLengthMultiplier() * cushion.ErrorSpeed(ball);
         }
+    }
+
+    /// <summary>
+    /// A slow rebound whose sliding spin pulls the ball back towards the nose leaves the cushion fast enough to stay
+    /// clear of it for a step: otherwise the same nose is found again at once, answered again, and found again, and
+    /// the run stalls at one instant. Rebounds faster than the cloth's pull takes away in a step are left alone.
+    /// </summary>
+    private static void KeepOffTheNose(Ball ball, Vector3d normal)
+    {
+        const double dt = Constants.timeStep;
+        var pull = Vector3d.Dot(normal, ball.acceleration);
+        var speed = Vector3d.Dot(normal, ball.velocity);
+        if (pull >= 0 || speed >= -pull * dt)
+        {
+            return;
+        }
+        ball.velocity += (-pull * dt - speed) * normal;
+        ball.Transition(BallMotion.Slide);
     }
 
     private void CollideEdge(Cushion cushion, Ball ball, UpdateParameters updateParameters)

@@ -22,12 +22,13 @@ public static class CushionDataStore
 
     /// <summary>
     /// Gives a table without a cushion table one: the stored one when it is fit for the table, else
-    /// one built now on the calling thread and written back so the next run reads it.
+    /// one built now on up to <paramref name="maxDegreeOfParallelism"/> threads and written back so the next
+    /// run reads it.
     /// </summary>
-    public static void Prepare(Table table)
+    public static void Prepare(Table table, int maxDegreeOfParallelism = 1)
     {
         table.cushionData ??= LoadOrCalculate(table.tableType.ToString(), CushionInputs.FromTable(table),
-            CushionCalculations.StandardDimensions());
+            CushionCalculations.StandardDimensions(), maxDegreeOfParallelism);
     }
 
     /// <summary>The stored table for these inputs on these axes, or null when there is none fit to use.</summary>
@@ -58,8 +59,9 @@ public static class CushionDataStore
     public static bool Save(string tableTypeName, CushionData data) =>
         Saves.Save(ResourcePath(tableTypeName), CushionDataFormat.Write(data));
 
-    /// <summary>The stored table, or one built now on the calling thread, its progress logged, and written back.</summary>
-    public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
+    /// <summary>The stored table, or one built now on up to that many threads, its progress logged, and written back.</summary>
+    public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions,
+        int maxDegreeOfParallelism = 1)
     {
         var data = Load(tableTypeName, inputs, dimensions);
         if (data != null)
@@ -67,7 +69,7 @@ public static class CushionDataStore
             return data;
         }
         var stopwatch = Stopwatch.StartNew();
-        data = CushionCalculations.Calculate(inputs, dimensions, 1,
+        data = CushionCalculations.Calculate(inputs, dimensions, maxDegreeOfParallelism,
             rows => new TableBuildProgress("Cushion table of " + tableTypeName, rows));
         Log.Info("Cushion table of " + tableTypeName + " built in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
         Save(tableTypeName, data);

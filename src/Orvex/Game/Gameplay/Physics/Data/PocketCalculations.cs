@@ -37,23 +37,27 @@ public static class PocketCalculations
     /// <summary>s: a test shot that has not settled after this long fails; no straight roll into a pocket lasts it.</summary>
     private const double maxShotTime = 60;
 
-    /// <summary>The options of every test shot: trial runs, no guide. Nothing in a run writes to them.</summary>
-    public static readonly UpdateParameters updateParameters = new() { isAITest = true };
+    // The options of the test shots on each thread: trial runs, no guide, the step's guard messages counted into
+    // the running build's report. The step keeps its guard counts in them, so no two threads share one.
+    [ThreadStatic] private static UpdateParameters? threadParameters;
+
+    // The report of the build running on this thread; none when a test line is tried on its own.
+    [ThreadStatic] private static TrialReport? threadReport;
+
+    private static UpdateParameters updateParameters => threadParameters ??= new UpdateParameters { isAITest = true };
 
     /// <summary>Builds the table on the calling thread.</summary>
     public static PocketData Calculate(Table table) => Calculate(table, 1);
 
-    /// <summary>Builds the table on the calling thread, its progress reported by the report made for its number of steps.</summary>
-    public static PocketData Calculate(Table table, Func<int, TableBuildProgress> progress) =>
-        Calculate(table, PocketData.defaultSpeeds, PocketData.defaultGradients, PocketData.defaultOffsets, 1, progress);
-
     /// <summary>
     /// Builds the table with up to <paramref name="maxDegreeOfParallelism"/> threads (−1 for every core). The table
-    /// is resized to the calculation size for the build and restored afterwards.
+    /// is resized to the calculation size for the build and restored afterwards. Its progress goes to the report
+    /// <paramref name="progress"/> makes for its number of steps; the trial lines that misbehave are logged as one
+    /// warning at the end.
     /// </summary>
-    public static PocketData Calculate(Table table, int maxDegreeOfParallelism) =>
+    public static PocketData Calculate(Table table, int maxDegreeOfParallelism, Func<int, TableBuildProgress>? progress = null) =>
         Calculate(table, PocketData.defaultSpeeds, PocketData.defaultGradients, PocketData.defaultOffsets,
-            maxDegreeOfParallelism);
+            maxDegreeOfParallelism, progress);
 
     /// <summary>The table on axes of other lengths over the same ranges; coarse axes build quickly.</summary>
     public static PocketData Calculate(Table table, int numberOfSpeeds, int numberOfGradients, int numberOfOffsets,
@@ -75,11 +79,17 @@ public static class PocketCalculations
             var items = data.numberOfBalls * 2 * data.numberOfSpeeds;
             var report = progress?.Invoke(items);
             var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
+            var trials = new TrialReport();
             Parallel.For(0, items, options, item =>
             {
-                CalculateItem(data, table, item);
+                CalculateItem(data, table, item, trials);
                 report?.Step();
             });
+            var summary = trials.Summary("Pot table of " + table.tableType);
+            if (summary != null)
+            {
+                Log.Warning(summary);
+            }
             return data;
         }
         finally
@@ -95,6 +105,23 @@ public static class PocketCalculations
     /// One ball size, pocket kind and speed, on a ball state of its own so that nothing carries over from the
     /// work done before it on the same thread.
     /// </summary>
+    private static void CalculateItem(PocketData data, Table table, int item, TrialReport report)
+    {
+        var parameters = updateParameters;
+        var guardNotifier = parameters.guardNotifier;
+        threadReport = report;
+        parameters.guardNotifier = report.Guard;
+        try
+        {
+            CalculateItem(data, table, item);
+        }
+        finally
+        {
+            threadReport = null;
+            parameters.guardNotifier = guardNotifier;
+        }
+    }
+
     private static void CalculateItem(PocketData data, Table table, int item)
     {
         var s = item / (2 * data.numberOfSpeeds);
@@ -195,8 +222,16 @@ public static class PocketCalculations
     {
         if (!test(xTrue))
         {
-            Log.Warning("Pot table of " + ball.ballState.table.tableType + ", ball size " + ball.size + ": the " + line
-                + " at " + speed.ToString("0.000") + " m/s was expected to go in at " + xTrue + " and does not");
+            var message = "ball size " + ball.size + ", the " + line + " at " + speed.ToString("0.000") +
+                " m/s, expected to go in at " + xTrue;
+            if (threadReport != null)
+            {
+                threadReport.Line(message);
+            }
+            else
+            {
+                Log.Warning("Pot table of " + ball.ballState.table.tableType + ": " + message + ", does not go in");
+            }
         }
         return Maths.RootBisection(test, xFalse, xTrue);
     }

@@ -32,19 +32,21 @@ public static class PrecomputedTables
         TableDataInputs.Hash(table.tableScriptable, balls.sizes[0], balls.sizes.Length > 1 ? balls.sizes[1] : 0);
 
     /// <summary>
-    /// Builds on the calling thread every precomputed table the table lacks, and writes each to the per-user data
-    /// folder; the long builds (cushion and pot tables) log their progress as they go.
+    /// Builds every precomputed table the table lacks on every core, as the table tool does, and writes each to the
+    /// per-user data folder; the long builds (cushion and pot tables) log their progress as they go, and the pot
+    /// table's trial warnings come as one line.
     /// </summary>
     public static void Prepare(Table table, Balls balls)
     {
-        CushionDataStore.Prepare(table);
+        var threads = Environment.ProcessorCount;
+        CushionDataStore.Prepare(table, threads);
         var tableTypeName = table.tableType.ToString();
         var hash = Hash(table, balls);
         if (table.pockets.Length > 0 && table.pocketData == null)
         {
             var description = "Pot table of " + tableTypeName;
             table.pocketData = Built(description,
-                () => PocketCalculations.Calculate(table, items => new TableBuildProgress(description, items)));
+                () => PocketCalculations.Calculate(table, threads, items => new TableBuildProgress(description, items)));
             PocketDataStore.Save(tableTypeName, hash, table.pocketData);
         }
         if (table.ballData == null)

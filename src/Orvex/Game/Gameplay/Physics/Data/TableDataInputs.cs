@@ -15,7 +15,7 @@ namespace Kestrune.Orvex;
 public static class TableDataInputs
 {
     /// <summary>Raise whenever the physics or a builder changes what a table holds, so shipped tables are rebuilt.</summary>
-    public const int builderVersion = 3;
+    public const int builderVersion = 4;
 
     private static readonly string[] ignoredSpecs = ["tableSizes", "slateExcess"];
 

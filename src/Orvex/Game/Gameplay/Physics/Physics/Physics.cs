@@ -14,7 +14,13 @@ public static class Physics
     // Collisions that leave time where it was are normal in a cluster (one impact sets off the next at once), but a
     // response that does not separate what it found would be found again for ever. Far beyond any real cascade,
     // the step gives up on the collision and commits the balls, so that a run always ends.
-    private const int maxStalledCollisions = 10000;
+    private const int maxStalledCollisions = 1000;
+
+    // Collisions that each move time on by a hair never trip the stall guard, yet a response that keeps a ball
+    // against what it found can take millions of them to get through one step. However far time moves, one step
+    // of the run's length applies at most this many collisions (a full rack broken at full speed needs well under
+    // a hundred); the rest of that step is committed as the stall guard commits it.
+    private const int maxStepCollisions = 2000;
 
     // The balls of the running step; one list a thread, as the table builders run simulations side by side.
     [ThreadStatic] private static StepBalls? stepBalls;
@@ -45,7 +51,7 @@ public static class Physics
         }
 
         Collision collision = CollisionHelper.FirstCollision(ballState, step, updateParameters);
-        if (IsStalled(collision, startTime, updateParameters))
+        if (IsStalled(collision, startTime, updateParameters) || IsOverWorked(collision, startTime, timeStep, updateParameters))
         {
             collision = new Collision(ballState.projectedTime, CollisionType.None, -1, -1);
         }
@@ -182,8 +188,33 @@ public static class Physics
         }
 
         updateParameters.stalledCollisions = 0;
-        Log.Warning($"Simulation stalled at {startTime} s on {collision.type} of ball {collision.ballIndex} " +
+        updateParameters.guardNotifier($"Simulation stalled at {startTime} s on {collision.type} of ball {collision.ballIndex} " +
             $"with {collision.colliderIndex}; the step goes on without it.");
+        return true;
+    }
+
+    // Counts the collisions of the step the run's time is in; a step begins when time reaches the end of the last
+    // one, or goes back (a new run on the same parameters). Past the bound, the step's remaining collisions are
+    // dropped until time leaves it, with one message.
+    private static bool IsOverWorked(Collision collision, double startTime, double timeStep, UpdateParameters updateParameters)
+    {
+        if (!(startTime >= updateParameters.lastStartTime && startTime < updateParameters.stepEndTime))
+        {
+            updateParameters.stepStartTime = startTime;
+            updateParameters.stepEndTime = startTime + timeStep;
+            updateParameters.stepCollisions = 0;
+        }
+        updateParameters.lastStartTime = startTime;
+        if (collision.type == CollisionType.None || ++updateParameters.stepCollisions <= maxStepCollisions)
+        {
+            return false;
+        }
+        if (updateParameters.stepCollisions == maxStepCollisions + 1)
+        {
+            updateParameters.guardNotifier($"Simulation step at {updateParameters.stepStartTime} s did its bound of " +
+                $"{maxStepCollisions} collisions, the last {collision.type} of ball {collision.ballIndex} with " +
+                $"{collision.colliderIndex}; the rest of the step goes on without collisions.");
+        }
         return true;
     }
 

@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class UpdateParameters
     private static readonly Action<Ball> noBall = static _ => { };
     private static readonly Action<Collision> noCollision = static _ => { };
     private static readonly Action<Transition> noTransition = static _ => { };
+    private static readonly Action<string> logWarning = static message => Log.Warning(message);
 
     /// <summary>
     /// Which events are searched and reported (<see cref="CollisionType"/> bits). Ball, Cushion and
@@ -44,8 +47,26 @@ public sealed class UpdateParameters
     /// <summary>After a motion change was applied by the step.</summary>
     public Action<Transition> transitionNotifier = noTransition;
 
+    /// <summary>
+    /// A guard of the step gave up on work that would not end (a collision found again for ever, or a step
+    /// that did its bound of collisions); by default the message goes to the log as a warning. A builder that
+    /// runs many trial shots can count the messages instead and report them once.
+    /// </summary>
+    public Action<string> guardNotifier = logWarning;
+
     /// <summary>Collisions in a row that did not advance the run's time (the step's guard against a stall).</summary>
     internal int stalledCollisions;
+
+    /// <summary>Collisions applied since the run's time entered the current step (the step's work bound).</summary>
+    internal int stepCollisions;
+
+    /// <summary>When the current step of the work bound began and ends.</summary>
+    internal double stepStartTime = double.NaN;
+
+    internal double stepEndTime = double.NaN;
+
+    /// <summary>The start time of the latest step call: time going back means a new run on these parameters.</summary>
+    internal double lastStartTime = double.NaN;
 
     /// <summary>Whether events of this kind are searched and reported.</summary>
     public bool IsAllowed(CollisionType type) => (allowedCollisions & (int)type) != 0;

@@ -2,26 +2,28 @@ namespace Kestrune.Orvex.Tests.Game.Gameplay.Physics.Collision;
 
 public sealed class CollisionCalculationTests
 {
-    private const double precision = 12;
+    private const int precision = 12;
 
     private static Vector2d V(double x, double z) => new(x, z);
 
     private static Vector3d V(double x, double y, double z) => new(x, y, z);
 
-    private static void AssertHit(CollisionTime result, double fraction)
+    private static void AssertHit(CollisionTime result, double fraction, string chord = "")
     {
-        Assert.True(result.isCollide, "expected a hit");
-        Assert.Equal(fraction, result.time, precision);
+        Assert.True(result.isCollide, $"{chord}: expected a hit at {fraction}");
+        Assert.True(Math.Round(fraction, precision) == Math.Round(result.time, precision),
+            $"{chord}: expected a hit at {fraction}, got {result.time}");
     }
 
-    private static void AssertResult(CollisionTime result, double? fraction)
+    /// <summary>The row's expected fraction, or no hit for NaN; the row's label names the case that fails.</summary>
+    private static void AssertResult(CollisionTime result, double fraction, string chord)
     {
-        if (fraction is double expected)
+        if (!double.IsNaN(fraction))
         {
-            AssertHit(result, expected);
+            AssertHit(result, fraction, chord);
             return;
         }
-        Assert.False(result.isCollide, $"expected no hit, got {result.time}");
+        Assert.False(result.isCollide, $"{chord}: expected no hit, got {result.time}");
     }
 
     // Unit circle at the origin. NaN marks "no hit".
@@ -39,8 +41,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionLineCircle(V(x1, z1), V(x2, z2), Vector2d.zero, 1, isInside);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     [Fact]
@@ -65,8 +66,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionLineSphere(V(x1, y1, z1), V(x2, y2, z2), Vector3d.zero, 1, isInside);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     // Rectangle −1..1 × −1..1 with corners rounded by 0.25, left from inside.
@@ -81,8 +81,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionLineRoundedRectangle(V(x1, z1), V(x2, z2), -1, 1, -1, 1, 0.25);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     // Segment from (1, −1) to (1, 1): crossed from −x only.
@@ -98,8 +97,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionLineLine(V(x1, z1), V(x2, z2), V(1, -1), V(1, 1));
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     [Fact]
@@ -117,13 +115,12 @@ public sealed class CollisionCalculationTests
     [InlineData("miss", 0, 2, 1, 0, -2, 1, double.NaN)]
     [InlineData("graze", 0, 2, 0.5, 0, -2, 0.5, 0.5)]
     [InlineData("inside: entry behind the start", 0, 0, 0, 0, -2, 0, -0.25)]
-    [InlineData("moving away: no approach test", 0, -1, 0, 0, -3, 0, -0.25)]
+    [InlineData("moving away: no approach test, the entry behind the start", 0, -1, 0, 0, -3, 0, -0.75)]
     public void CylinderChords(string chord, double x1, double y1, double z1, double x2, double y2, double z2, double fraction)
     {
         var result = CollisionCalculation.CollisionLineCylinder(V(x1, y1, z1), V(x2, y2, z2), V(-1, 0, 0), V(1, 0, 0), 0.5);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     // Resting ball of radius 0.03 at (0, 0.03, 0); the jumper has radius 0.03.
@@ -138,8 +135,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionJump(V(x1, y1, z1), V(x2, y2, z2), 0.03, V(0, 0.03, 0), 0.03);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     [Fact]
@@ -263,8 +259,7 @@ public sealed class CollisionCalculationTests
     {
         var result = CollisionCalculation.CollisionLineCone(V(x1, y1, z1), V(x2, y2, z2), Vector3d.zero, 1, isInside);
 
-        AssertResult(result, double.IsNaN(fraction) ? null : fraction);
-        Assert.NotNull(chord);
+        AssertResult(result, fraction, chord);
     }
 
     [Fact]

@@ -10,6 +10,12 @@ internal static class ShippedTables
 
     public static Table pool => Get(TableType.US, TableSize.Nine);
 
+    /// <summary>The table of that type at the first size its configuration offers, with its shipped tables.</summary>
+    public static Table At(TableType tableType) => Get(tableType, Configured(tableType));
+
+    private static TableSize Configured(TableType tableType) =>
+        Game.Gameplay.World.ShippedTables.Scriptable(tableType).tableSpecsScriptable.tableSizes[0].tableSize;
+
     private static Table Get(TableType tableType, TableSize tableSize)
     {
         lock (gate)

@@ -157,6 +157,8 @@ public static class CollisionHelper
     {
         if (ball.motion == BallMotion.Airborne)
         {
+            // Before the slate: a ball landing where there is no cloth is on the rail, not on the cloth.
+            result = table.offTable.Collision(result, ball);
             result = table.slate.surface.Collision(result, ball);
             result = table.floor.Collision(result, ball);
         }
@@ -230,8 +232,12 @@ public static class CollisionHelper
             case CollisionType.Fade:
                 fadeCollider.Collide(ball, updateParameters);
                 break;
+            case CollisionType.Off when ball.motion != BallMotion.Guide:
+                // A guide ball reaching the bounds is only reported; any other ball has left the table.
+                table.offTable.Collide(ball, updateParameters);
+                break;
             default:
-                // Surface, Off, Cue and the notification kinds have no response of their own: the moving ball's
+                // Surface, Cue and the notification kinds have no response of their own: the moving ball's
                 // post-collision handling bounces a ball that reached the slate.
                 break;
         }

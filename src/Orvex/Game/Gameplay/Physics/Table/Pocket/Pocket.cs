@@ -94,8 +94,9 @@ public sealed class Pocket : Collidable, Intersectable
         {
             return global::Kestrune.Orvex.CollisionTime.none;
         }
-        var point = Vector2d.Lerp(start, end, result.time);
-        if (!edge.sector.IsPointInside(point) || (ball.pocketIndex == index && !IsExit(ball, result.time)))
+        // Entry counts only across the part of the mouth that faces the play area; every way out of the mouth
+        // circle is an event, a way back onto the cloth or a hit on the slate's cut edge or the jaw behind it.
+        if (ball.pocketIndex != index && !edge.sector.IsPointInside(Vector2d.Lerp(start, end, result.time)))
         {
             return global::Kestrune.Orvex.CollisionTime.none;
         }
@@ -103,11 +104,21 @@ public sealed class Pocket : Collidable, Intersectable
     }
 
     /// <summary>
-    /// A ball leaves the pocket only from above the slate's top: one whose centre has dropped below it is under the
-    /// slate's cut edge and can only fall on into the net, whatever its way across the mouth circle.
+    /// Whether a ball of this pocket on its mouth circle leaves it here: only across the part of the mouth that
+    /// faces the play area, onto cloth clear of every cushion's nose (the jaws' included), and with its centre at or
+    /// above cloth height. Anywhere else it is under the slate, or behind or inside a jaw, with no cloth to leave onto:
+    /// a ball let out there would slide through the jaw.
     /// </summary>
-    static bool IsExit(Ball ball, double fraction) =>
-        ball.position.y + Math.Max(0, fraction) * (ball.projectedPosition.y - ball.position.y) >= 0;
+    public bool IsExit(Ball ball)
+    {
+        var point = ball.position.xz;
+        var offTable = table.offTable;
+        return ball.position.y >= ball.radius - OffTable.heightTolerance && edge.sector.IsPointInside(point) &&
+            offTable.IsOverCloth(point) && !offTable.IsAgainstACushion(point, ball.cushionRadius - cushionOverlap);
+    }
+
+    /// <summary>m: how far a ball leaving the pocket may reach into a jaw through rounding; further in, it is inside it.</summary>
+    const double cushionOverlap = 1e-6;
 
     public override void Collide(Ball ball, UpdateParameters updateParameters)
     {
@@ -115,6 +126,16 @@ public sealed class Pocket : Collidable, Intersectable
         {
             ball.pocketIndex = index;
             ball.motion = BallMotion.Edge;
+            return;
+        }
+        if (!IsExit(ball))
+        {
+            Rebound(ball);
+            if (ball.motion == BallMotion.Edge)
+            {
+                // Off the lip: rolling on on the rim would carry it straight back out.
+                ball.Transition(BallMotion.Airborne);
+            }
             return;
         }
         ball.pocketIndex = -1;
@@ -129,14 +150,57 @@ public sealed class Pocket : Collidable, Intersectable
     /// <summary>A ball leaving the rim onto the cloth moves away from the mouth at no less than the speed sliding friction removes in one step.</summary>
     void PushOff(Ball ball)
     {
-        var k = new Vector3d(ball.position.x - position.x, 0, ball.position.z - position.z) / radius;
-        double minimum = table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
+        var k = Outwards(ball);
+        double minimum = MinimumSpeed();
         double outwards = Vector3d.Dot(k, ball.velocity);
         if (outwards < minimum)
         {
             ball.velocity += (minimum - outwards) * k;
         }
     }
+
+    /// <summary>
+    /// A ball of this pocket meeting the mouth circle where it may not leave bounces back into the pocket off the
+    /// cut edge, with the jaw's restitution, and moves inwards at least at the push-off speed. Its horizontal speed
+    /// never grows: the along-edge part gives up what a raised inward part needs.
+    /// </summary>
+    void Rebound(Ball ball)
+    {
+        var k = Outwards(ball);
+        var v = ball.velocity;
+        var horizontal = new Vector3d(v.x, 0, v.z);
+        var speed = horizontal.magnitude;
+        var radial = Vector3d.Dot(k, horizontal);
+        var along = horizontal - radial * k;
+        var restitution = table.tableScriptable.physicsSpecsScriptable.rBallCushion;
+        var inwards = Math.Max(restitution * radial, Math.Min(MinimumSpeed(), speed));
+        var alongSquared = along.sqrMagnitude;
+        var room = speed * speed - inwards * inwards;
+        if (alongSquared > room && alongSquared > 0)
+        {
+            along *= Math.Sqrt(Math.Max(0, room) / alongSquared);
+        }
+        var rebound = along - inwards * k;
+        ball.velocity = new Vector3d(rebound.x, v.y, rebound.z);
+        // The centre goes back a hair inside the circle: a ball on the rim just outside it would be rolled out
+        // again by the rim at once, and the same closed way out found for ever.
+        var distance = k.magnitude * radius;
+        if (distance > insideRadius)
+        {
+            var inside = position.xz + (ball.position.xz - position.xz) * (insideRadius / distance);
+            ball.position = new Vector3d(inside.x, ball.position.y, inside.z);
+        }
+    }
+
+    /// <summary>m: how far inside the mouth circle a ball turned back at it is put.</summary>
+    const double insideMargin = 1e-9;
+
+    double insideRadius => radius - insideMargin;
+
+    /// <summary>The horizontal direction from the mouth centre to the ball, scaled by its distance over the mouth radius.</summary>
+    Vector3d Outwards(Ball ball) => new Vector3d(ball.position.x - position.x, 0, ball.position.z - position.z) / radius;
+
+    double MinimumSpeed() => table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
 
     public bool IsIntersecting(Vector2d position, double radius) => Vector2d.Dst2(this.position, position) < radius * radius;
 

@@ -3,7 +3,8 @@ using Kestrune.Orvex.Tests.Game.Gameplay.World;
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// Every ball that goes into a pocket ends somewhere: in the net, or back on the cloth. Scripted balls that used to
+/// Every ball that goes into a pocket ends somewhere: in the net, back on the cloth, or off the table with its Off
+/// event. Scripted balls that used to
 /// fall through the floor before the net caught them, and a sweep of seeded strong shots on every pocketed table.
 /// </summary>
 [Collection(StaticsCollection.name)]
@@ -102,9 +103,12 @@ public sealed class PocketSweepTests
     {
         var table = PocketFixture.Configured(tableType, ShippedTables.Scriptable(tableType).tableSpecsScriptable.tableSizes[0].tableSize);
         var parameters = new UpdateParameters();
+        var offBalls = 0;
+        parameters.postCollisionNotifier = collision => offBalls |= collision.type == CollisionType.Off ? 1 << collision.ballIndex : 0;
         var random = new Random(20240611 + (int)tableType);
         for (var shot = 0; shot < 300; shot++)
         {
+            offBalls = 0;
             var state = StrongShot(table, random, 1 + shot % 3);
 
             Assert.True(RunToRest(state, parameters), $"shot {shot} never came to rest");
@@ -114,6 +118,12 @@ public sealed class PocketSweepTests
                 if (ball.place == BallPlace.Net)
                 {
                     Assert.True(ball.pocketIndex >= 0, where);
+                    continue;
+                }
+                if (ball.place == BallPlace.Gone)
+                {
+                    // Flown off the table off a jaw: taken off with its event.
+                    Assert.True((offBalls >> ball.index & 1) != 0, where + ", without an Off event");
                     continue;
                 }
                 Assert.True(ball.place == BallPlace.Table && ball.pocketIndex == -1, where);

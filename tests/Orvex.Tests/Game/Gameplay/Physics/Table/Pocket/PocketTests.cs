@@ -114,7 +114,7 @@ public sealed class PocketTests
         var table = PocketFixture.Table();
         var pocket = table.pockets[0];
         var out_ = new Vector3d(-1, 0, -1).normalized;
-        var ball = MovingBall(table, pocket.position + pocket.radius * out_ + new Vector3d(0, 0.02, 0), pocket.position);
+        var ball = MovingBall(table, OnTheMouthAtClothHeight(table, out_), pocket.position);
         ball.pocketIndex = 0;
         ball.motion = BallMotion.Edge;
         ball.velocity = Vector3d.zero;
@@ -131,7 +131,8 @@ public sealed class PocketTests
     {
         var table = PocketFixture.Table();
         var pocket = table.pockets[0];
-        var ball = MovingBall(table, pocket.position, pocket.position);
+        var out_ = new Vector3d(-1, 0, -1).normalized;
+        var ball = MovingBall(table, OnTheMouthAtClothHeight(table, out_) + new Vector3d(0, 0.01, 0), pocket.position);
         ball.pocketIndex = 0;
         ball.motion = BallMotion.Airborne;
         ball.velocity = new Vector3d(-1, 0.5, 0);
@@ -139,6 +140,71 @@ public sealed class PocketTests
         Assert.Equal(-1, ball.pocketIndex);
         Assert.Equal(BallMotion.Airborne, ball.motion);
         Assert.Equal(new Vector3d(-1, 0.5, 0), ball.velocity);
+    }
+
+    /// <summary>Pocket 0's mouth circle towards the table centre, where it lies on the play side of both nose lines.</summary>
+    static Vector3d OnTheMouthAtClothHeight(Table table, Vector3d direction)
+    {
+        var pocket = table.pockets[0];
+        var point = pocket.position + pocket.radius * direction;
+        Assert.True(point.x < table.playSize.x && point.z < table.playSize.z, "the fixture's mouth reaches no play-side point");
+        return point + new Vector3d(0, table.tableScriptable.tableSpecsScriptable.ballRadius[0], 0);
+    }
+
+    public static TheoryData<string, double, double, double> closedWaysOut => new()
+    {
+        // Round the mouth past the jaws' facings: behind a jaw, where the cushion stands.
+        { "behind the side jaw", -0.3, 0, 0 },
+        { "behind the end jaw", Math.PI / 2 + 0.3, 0, 0 },
+        // Towards the table, but with the centre already below cloth height: under the slate's cut edge.
+        { "under the slate", Math.PI / 4, -0.004, -0.5 },
+        { "below the slate's top", Math.PI / 4, -0.03, 0.2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(closedWaysOut))]
+    public void BallMeetingTheMouthWhereItMayNotLeaveBouncesBackInWithoutGainingSpeed(string way, double turn, double drop, double vy)
+    {
+        // Directions from the mouth centre, turned from the −x axis towards −z by the given angle.
+        var table = PocketFixture.Table();
+        var pocket = table.pockets[0];
+        var out_ = new Vector3d(-Math.Cos(turn), 0, -Math.Sin(turn));
+        var r = table.tableScriptable.tableSpecsScriptable.ballRadius[0];
+        var at = pocket.position + pocket.radius * out_ + new Vector3d(0, r + drop, 0);
+        var ball = MovingBall(table, at, pocket.position);
+        ball.pocketIndex = 0;
+        ball.motion = BallMotion.Airborne;
+        ball.velocity = 2 * out_ + new Vector3d(0.3 * out_.z, vy, -0.3 * out_.x);
+        var speed = ball.velocity.magnitude;
+
+        Assert.False(pocket.IsExit(ball), way);
+        pocket.Collide(ball, new UpdateParameters());
+
+        Assert.Equal(0, ball.pocketIndex);
+        Assert.True(Vector3d.Dot(ball.velocity, out_) < 0, $"{way}: still moving out at {ball.velocity}");
+        Assert.True(ball.velocity.magnitude <= speed, $"{way}: {ball.velocity.magnitude} from {speed}");
+        Assert.Equal(vy, ball.velocity.y);
+    }
+
+    [Fact]
+    public void BallDriftingOntoTheMouthWhereItMayNotLeaveMovesBackInAtThePushOffSpeedAtMost()
+    {
+        // Barely moving: the inward speed it is given is the push-off speed, taken from its speed along the edge.
+        var table = PocketFixture.Table();
+        var pocket = table.pockets[0];
+        var out_ = new Vector3d(-Math.Cos(-0.3), 0, -Math.Sin(-0.3));
+        var r = table.tableScriptable.tableSpecsScriptable.ballRadius[0];
+        var ball = MovingBall(table, pocket.position + pocket.radius * out_ + new Vector3d(0, r, 0), pocket.position);
+        ball.pocketIndex = 0;
+        ball.motion = BallMotion.Edge;
+        ball.velocity = 0.001 * out_ + new Vector3d(0.05 * out_.z, 0, -0.05 * out_.x);
+        var speed = ball.velocity.magnitude;
+
+        pocket.Collide(ball, new UpdateParameters());
+
+        Assert.Equal(0, ball.pocketIndex);
+        Assert.Equal(-0.2 * 9.8 / 60, Vector3d.Dot(ball.velocity, out_), 12);
+        Assert.Equal(speed, ball.velocity.magnitude, 12);
     }
 
     [Fact]
