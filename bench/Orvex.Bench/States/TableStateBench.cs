@@ -16,6 +16,7 @@ public class TableStateBench
     private BallState afterBreak = null!;
     private TableState tableState = null!;
     private readonly FrameState frameState = new() { cueBall = 0 };
+    private readonly IBallOnRule rule = new SnookerRedOn();
 
     [GlobalSetup]
     public void Setup()
@@ -30,14 +31,14 @@ public class TableStateBench
     [Benchmark]
     public bool Rack()
     {
-        tableState.Calculate(rack, frameState);
+        tableState.Calculate(rack, frameState, rule);
         return tableState.ballTableStates[15].cueBall_ball.isNonZero;
     }
 
     [Benchmark]
     public bool AfterBreak()
     {
-        tableState.Calculate(afterBreak, frameState);
+        tableState.Calculate(afterBreak, frameState, rule);
         return tableState.ballTableStates[15].cueBall_ball.isNonZero;
     }
 }

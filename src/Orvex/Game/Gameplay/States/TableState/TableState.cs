@@ -2,12 +2,13 @@ namespace Kestrune.Orvex;
 
 /// <summary>
 /// The geometric analysis of one ball layout, closed form with no simulation: for every ball the cue-ball
-/// directions that strike it first and the directions it departs in, narrowed by nearer balls and by the cushions.
+/// directions that strike it first and the directions it departs in, narrowed by nearer balls and by the cushions;
+/// then for every ball that matters to the rules its pot directions per pocket, and the plants of the layout.
 /// Built once by its owner and recalculated in place for every layout it is asked about; nothing is allocated
 /// while calculating. Every analysis of a match shares the match's <see cref="TableStateHelper"/>, so one
 /// calculation must end before another starts.
 /// </summary>
-public sealed class TableState
+public sealed partial class TableState
 {
     /// <summary>Widest hit sector (rad) of a ball on under which a nine-ball player counts as snookered.</summary>
     public const double snookeredWidth = 0.5;
@@ -18,7 +19,7 @@ public sealed class TableState
     public readonly BallTableState[] ballTableStates;
 
     /// <summary>The combinations of the last layout; keeps its storage between calculations.</summary>
-    public readonly List<Plant> plants = [];
+    public readonly List<Plant> plants = new(initialPlantCapacity);
 
     public TableState(TableStateHelper tableStateHelper)
     {
@@ -31,11 +32,12 @@ public sealed class TableState
     }
 
     /// <summary>
-    /// Analyses the layout with the frame's cue ball. Balls are visited in ascending index order throughout, since
-    /// every step narrows sectors that later steps read. A cue ball that is not on the table, or an index that names
-    /// no ball of the layout, leaves every hit sector empty.
+    /// Analyses the layout with the frame's cue ball; the rule says which balls are on, callable and plantable.
+    /// Balls are visited in ascending index order throughout, since every step narrows sectors that later steps read.
+    /// A cue ball that is not on the table, or an index that names no ball of the layout, leaves every hit sector and
+    /// every pot sector empty; so does a table without pockets for the pot sectors, and the plant list stays empty.
     /// </summary>
-    public void Calculate(BallState ballState, FrameState frameState)
+    public void Calculate(BallState ballState, FrameState frameState, IBallOnRule rule)
     {
         var balls = ballState.balls;
         if (balls.Length < ballTableStates.Length)
@@ -52,12 +54,20 @@ public sealed class TableState
             {
                 ballTableState.cueBall_ball.isNonZero = false;
             }
+            ClearPots();
             return;
         }
         var cue = balls[cueBall];
         CalculateHits(balls, cue);
         BlockBalls(balls, cue);
         BlockCushions(balls, cue);
+        if (tableStateHelper.table.pockets.Length == 0)
+        {
+            ClearPots();
+            return;
+        }
+        CalculatePots(ballState, frameState, rule, cue);
+        CalculatePlants(ballState, frameState, rule, cue);
     }
 
     /// <summary>

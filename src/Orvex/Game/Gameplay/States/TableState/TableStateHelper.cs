@@ -32,7 +32,28 @@ public sealed partial class TableStateHelper
     /// <summary>Scratch of a calculation: one contact pair, for a ball against a cushion piece.</summary>
     public readonly SharedContacts tempSharedContacts = new();
 
-    /// <param name="table">the match's table, with its ball-ball response table (departure directions use its throw)</param>
+    /// <summary>Plant search scratch: apex at the aim ball, the directions in which it strikes the pot ball.</summary>
+    public readonly Sector aimBall_potBall = new();
+
+    /// <summary>Plant search scratch: the pot ball's departures for <see cref="aimBall_potBall"/>.</summary>
+    public readonly Sector aimBall_potBall_out = new();
+
+    /// <summary>Plant search scratch: <see cref="aimBall_potBall"/> narrowed to one pocket.</summary>
+    public readonly Sector aimBall_potBall_pocket = new();
+
+    /// <summary>Plant search scratch: <see cref="aimBall_potBall_out"/> narrowed to one pocket.</summary>
+    public readonly Sector aimBall_potBall_pocket_out = new();
+
+    /// <summary>Plant search scratch: the cue-ball directions that make the plant.</summary>
+    public readonly Sector cueBall_aimBall_potBall_pocket = new();
+
+    /// <summary>Plant search scratch: the aim ball's departures for <see cref="cueBall_aimBall_potBall_pocket"/>.</summary>
+    public readonly Sector cueBall_aimBall_potBall_pocket_out = new();
+
+    /// <param name="table">
+    /// the match's table, with its ball-ball response table (departure directions use its throw) and, when it has
+    /// pockets, its pot table
+    /// </param>
     /// <param name="numberOfBalls">the number of balls of the match's rules</param>
     public TableStateHelper(Table table, int numberOfBalls)
     {
@@ -40,6 +61,11 @@ public sealed partial class TableStateHelper
         if (table.ballData == null)
         {
             throw new ArgumentException("the table has no ball-ball response table: prepare its precomputed tables first",
+                nameof(table));
+        }
+        if (table.pockets.Length > 0 && table.pocketData == null)
+        {
+            throw new ArgumentException("the table has pockets but no pot table: prepare its precomputed tables first",
                 nameof(table));
         }
         this.table = table;

@@ -1,10 +1,8 @@
-using Kestrune.Orvex.Tests.Game.Gameplay.World;
-
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// Shipped tables for the layout analysis, with their shipped ball-ball tables (departures use its throw), built once
-/// per type at the type's first size; and layouts of snooker-sized balls on them.
+/// Shipped tables for the layout analysis, with their shipped ball-ball tables (departures use its throw), pot tables
+/// and cushion tables, built once per type at the type's first size; and layouts of snooker-sized balls on them.
 /// </summary>
 internal static class AnalysisTables
 {
@@ -12,6 +10,14 @@ internal static class AnalysisTables
 
     /// <summary>A frame whose cue ball is ball 0 (read only).</summary>
     public static readonly FrameState cueBallFirst = new() { cueBall = 0 };
+
+    /// <summary>The rule of a game without calls: every ball on the table is on and plantable, none callable.</summary>
+    public static readonly IBallOnRule everyBallOn = new EveryBallOn();
+
+    private sealed class EveryBallOn : IBallOnRule
+    {
+        public bool IsBallOn(int index, BallState ballState, FrameState frameState) => ballState.balls[index].IsTable();
+    }
 
     public static Table snooker => Get(TableType.Snooker);
 
@@ -23,9 +29,7 @@ internal static class AnalysisTables
         {
             if (!tables.TryGetValue(tableType, out var table))
             {
-                table = ShippedTables.Build(tableType, ShippedTableData.FirstSize(tableType));
-                table.ballData = ShippedTableData.Read<BallData>(tableType, BallDataStore.name, BallDataStore.magic,
-                    BallDataStore.version);
+                table = ShippedTableData.Table(tableType, ShippedTableData.FirstSize(tableType));
                 tables.Add(tableType, table);
             }
             return table;

@@ -35,7 +35,7 @@ public sealed class TableStateTests
     {
         var table = AnalysisTables.snooker;
         var (state, tableState) = AnalysisTables.Analysis(table, (-1, 0), (0, 0));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         Assert.False(tableState.ballTableStates[0].cueBall_ball.isNonZero);
         var hit = tableState.ballTableStates[1].cueBall_ball;
@@ -58,7 +58,7 @@ public sealed class TableStateTests
     public void BlockerInTheLaneHidesTheBallBehindIt()
     {
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (-1, 0), (0, 0), (-0.5, 0));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         Assert.False(tableState.ballTableStates[1].cueBall_ball.isNonZero);
         Assert.False(tableState.ballTableStates[1].cueBall_ball_out.isNonZero);
@@ -72,7 +72,7 @@ public sealed class TableStateTests
     public void BallHalfShadedByANearerBallKeepsTheOpenSideWithTheLineOfCentresAtTheNewEdge()
     {
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (-1, 0), (0, 0), (-0.5, 0.05));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         // The blocker covers bearings atan(0.05/0.5) ± asin(R/|(0.5, 0.05)|); the ball keeps those below.
         var blockerLower = Math.Atan2(0.05, 0.5) - Math.Asin(contact / Math.Sqrt(0.2525));
@@ -96,7 +96,7 @@ public sealed class TableStateTests
     {
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (-1, 0), (0, -offset), (0, offset));
         Assert.Equal(-1, TableStateHelper.DistanceSign(state.balls[0], state.balls[1], state.balls[2]));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         // The cue ball touches both at (−√(R² − offset²), 0): straight ahead along the line between them.
         var lower = tableState.ballTableStates[1];
@@ -118,7 +118,7 @@ public sealed class TableStateTests
     {
         var table = AnalysisTables.snooker;
         var (state, tableState) = AnalysisTables.Analysis(table, (-0.6, 0.2), (0.4, -0.3));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         var extent = new Sector().SetExtent(state.balls[0], state.balls[1]);
         var departures = new Sector();
@@ -134,7 +134,7 @@ public sealed class TableStateTests
         var limit = new Ball(0, 0, TestTables.Layout(table, (0, 0))).playSize;
         var gap = 0.01;
         var (state, tableState) = AnalysisTables.Analysis(table, (0.4, limit.z - gap), (1, limit.z - gap));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         // Along the +z nose the cue ball's centre can go no further than the limit line z = P.z, where it touches the
         // ball at x = 1 − √(R² − gap²); the lane above that point is closed.
@@ -154,7 +154,7 @@ public sealed class TableStateTests
         // Ball 1 at the range where its extent is 0.5 rad (plus the change) wide; ball 2, wide open, is not on.
         var range = contact / Math.Sin((0.5 + widthChange) / 2);
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (0, 0), (range, 0), (-0.05, 0.08));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         Assert.Equal(0.5 + widthChange, tableState.ballTableStates[1].cueBall_ball.Width(), 1e-12);
         Assert.Equal(isSnookered, tableState.IsSnookeredNineBall(state, AnalysisTables.cueBallFirst, new BallsOn(1)));
@@ -175,7 +175,7 @@ public sealed class TableStateTests
             cosine = Math.BitDecrement(cosine);
         }
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (0, 0), (1, 0));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
         var hit = tableState.ballTableStates[1].cueBall_ball;
         hit.directions[0] = new Vector2d(1, 0);
         hit.directions[1] = new Vector2d(cosine, Math.Sqrt(1 - cosine * cosine));
@@ -216,7 +216,7 @@ public sealed class TableStateTests
             var limit = new Vector2d(table.playSize.x - table.cushionRadius[0], table.playSize.z - table.cushionRadius[0]);
             var reach = 2 * table.tableScriptable.tableSpecsScriptable.ballRadius[0];
             var (state, tableState) = AnalysisTables.Analysis(table, DegenerateLayout(layout, limit, reach));
-            tableState.Calculate(state, AnalysisTables.cueBallFirst);
+            tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
             AssertSound(table.tableType + ", " + layout, tableState);
         }
     }
@@ -226,7 +226,7 @@ public sealed class TableStateTests
     {
         var table = AnalysisTables.snooker;
         var (state, tableState) = AnalysisTables.Analysis(table, (0, 0), (contact, 0));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         var hit = tableState.ballTableStates[1].cueBall_ball;
         Assert.Equal(new Vector2d(0, -1), hit.directions[0]);
@@ -240,7 +240,7 @@ public sealed class TableStateTests
     public void CueBallOnAnObjectBallCannotStrikeIt()
     {
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (0.3, 0.1), (0.3, 0.1), (0.8, 0.1));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
         Assert.False(tableState.ballTableStates[1].cueBall_ball.isNonZero);
         Assert.True(tableState.ballTableStates[2].cueBall_ball.isNonZero);
@@ -251,19 +251,19 @@ public sealed class TableStateTests
     {
         var (state, tableState) = AnalysisTables.Analysis(AnalysisTables.snooker, (-1, 0), (0, 0), (0.5, 0.3));
         state.balls[1].place = BallPlace.Net;
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
         Assert.False(tableState.ballTableStates[1].cueBall_ball.isNonZero);
         Assert.True(tableState.ballTableStates[2].cueBall_ball.isNonZero);
 
         foreach (var cueBall in new[] { -1, 3 })
         {
-            tableState.Calculate(state, AnalysisTables.cueBallFirst);
-            tableState.Calculate(state, new FrameState { cueBall = cueBall });
+            tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
+            tableState.Calculate(state, new FrameState { cueBall = cueBall }, AnalysisTables.everyBallOn);
             Assert.All(tableState.ballTableStates, ballTableState => Assert.False(ballTableState.cueBall_ball.isNonZero));
         }
 
         state.balls[0].place = BallPlace.Gone;
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
         Assert.All(tableState.ballTableStates, ballTableState => Assert.False(ballTableState.cueBall_ball.isNonZero));
     }
 
@@ -286,7 +286,7 @@ public sealed class TableStateTests
                     : new Vector2d((2 * random.NextDouble() - 1) * limit.x, (2 * random.NextDouble() - 1) * limit.z);
                 state.balls[i].SetPosition2d(position);
             }
-            tableState.Calculate(state, new FrameState { cueBall = random.Next(positions.Length) });
+            tableState.Calculate(state, new FrameState { cueBall = random.Next(positions.Length) }, AnalysisTables.everyBallOn);
             AssertSound("seeded layout " + layout, tableState);
         }
     }
@@ -311,9 +311,9 @@ public sealed class TableStateTests
         }
         state.balls[0].SetPosition2d(new Vector2d(-1.2, 0.15));
         var tableState = new TableState(new TableStateHelper(table, 22));
-        tableState.Calculate(state, AnalysisTables.cueBallFirst);
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
 
-        Assert.Equal(0, Allocations.Fewest(() => tableState.Calculate(state, AnalysisTables.cueBallFirst)));
+        Assert.Equal(0, Allocations.Fewest(() => tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn)));
     }
 
     [Fact]
@@ -339,7 +339,7 @@ public sealed class TableStateTests
             {
                 continue;
             }
-            tableState.Calculate(state, AnalysisTables.cueBallFirst);
+            tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
             var hit = tableState.ballTableStates[1].cueBall_ball;
             if (!hit.isNonZero)
             {
