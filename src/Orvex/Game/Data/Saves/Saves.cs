@@ -32,8 +32,8 @@ public static partial class Saves
     /// <summary>The wall-clock reading (<see cref="Time.Milliseconds"/>) of launch or of the last full save.</summary>
     public static long timeLastSaved;
 
-    /// <summary>How the snapshot's payload (<see cref="Game.gameState"/>) is read and made fresh; none until the game state registers it.</summary>
-    public static ISnapshotFormat? snapshotFormat;
+    /// <summary>How the snapshot's payload (<see cref="Game.gameState"/>) is read, made fresh and held.</summary>
+    public static ISnapshotFormat snapshotFormat = GameStateFormat.instance;
 
     private static readonly JsonSerializerOptions jsonOptions = new()
     {
@@ -60,7 +60,7 @@ public static partial class Saves
             Log.Info("The pause snapshot of an online match is discarded: an online match is never resumed");
             gameState = null;
         }
-        Game.gameState = gameState ?? snapshotFormat?.Create();
+        snapshotFormat.current = gameState ?? snapshotFormat.Create();
     }
 
     /// <summary>
@@ -82,19 +82,13 @@ public static partial class Saves
     /// <summary>Writes the pause snapshot; the application's pause handler then runs the full save.</summary>
     public static void Pause()
     {
-        if (Game.gameState != null)
-        {
-            Save(Game.gameState, gameStateFileOptions);
-        }
+        Save(snapshotFormat.current, gameStateFileOptions);
     }
 
     /// <summary>Deletes the pause snapshot: it stays on disk only when the application is ended while paused.</summary>
     public static void Resume()
     {
-        if (Game.gameState != null)
-        {
-            Delete(gameStateFileOptions);
-        }
+        Delete(gameStateFileOptions);
     }
 
     /// <summary>

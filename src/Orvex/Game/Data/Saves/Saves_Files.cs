@@ -91,7 +91,7 @@ public static partial class Saves
         {
             case SaveFormat.Json when options.type.IsInstanceOfType(record):
                 return JsonSerializer.SerializeToUtf8Bytes(record, options.type, jsonOptions);
-            case SaveFormat.Binary when record is ISnapshotPayload payload && snapshotFormat != null:
+            case SaveFormat.Binary when record is ISnapshotPayload payload:
                 return SnapshotFile.Write(snapshotFormat.version, payload);
             default:
                 problem = "a " + record.GetType().Name + " has no " + options.saveFormat + " form for this file";
@@ -133,10 +133,6 @@ public static partial class Saves
 
     private static ISnapshotPayload? ReadSnapshot(string path, byte[] bytes)
     {
-        if (snapshotFormat == null)
-        {
-            return Unusable(path, "no game state format is registered to read it");
-        }
         var payload = SnapshotFile.Read(bytes, snapshotFormat, out var problem);
         return payload ?? Unusable(path, problem);
     }

@@ -15,18 +15,32 @@ public sealed class Match
     /// <summary>The cue's clearance while a player aims.</summary>
     public readonly CueHelper cueHelper;
 
+    /// <summary>
+    /// The match's state: its shots, clock, random chain and results. A new match has a new one; a match resumed
+    /// from the pause snapshot takes the stored one (<see cref="GameplayState.Resume"/>).
+    /// </summary>
+    public GameplayState gameplayState;
+
     /// <summary>The match's players by player index (one in practice), made by the ruleset.</summary>
     public Player[] players = [];
 
     /// <summary>Who stands in for each player while shots are replayed.</summary>
     public Player[] replayPlayers = [];
 
-    /// <summary>The match's random chain; the game flow reseeds it at every frame start.</summary>
-    public readonly Rand random = new(0);
+    /// <summary>The match's random chain, the gameplay state's; the game flow reseeds it at every frame start.</summary>
+    public Rand random => gameplayState.random;
 
     public readonly Ruleset ruleset;
 
     public readonly Settings settings;
+
+    /// <summary>The frame's shots so far, as the game flow keeps them, shot i at index i: the gameplay state's
+    /// unless a caller puts others; empty while rules are judged on their own. A nomination that puts the balls
+    /// back reads the shot before the current one.</summary>
+    public IReadOnlyList<Shot> shots = [];
+
+    /// <summary>The snooker position tests of the match's layouts.</summary>
+    public readonly SnookersHelper snookersHelper;
 
     /// <summary>The discipline's table, resized to the match's table size.</summary>
     public readonly Table table;
@@ -36,7 +50,8 @@ public sealed class Match
 
     /// <summary>
     /// The match the settings describe, in the running edition: the discipline's table from the built tables,
-    /// resized to the settings' table size, and its ball set; then the ruleset and its players.
+    /// resized to the settings' table size and given any precomputed table it lacks, and its ball set; then the
+    /// ruleset and its players.
     /// </summary>
     public Match(Settings settings) : this(settings, Edition(), settings.Kind())
     {
@@ -51,6 +66,8 @@ public sealed class Match
     {
         this.settings = settings;
         bookings = new MatchBookings(settings);
+        gameplayState = new GameplayState(settings);
+        shots = gameplayState.shots;
         this.table = table;
         this.balls = balls;
         ruleset = RulesetRegistry.Create(rules, this);
@@ -60,6 +77,7 @@ public sealed class Match
                 $"{rules.name} plays {ruleset.numberOfBalls} balls; the {balls.tableType} ball set has {balls.numberOfBalls}");
         }
         ruleset.SetupPlayers();
+        snookersHelper = new SnookersHelper(this);
         cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
@@ -69,15 +87,23 @@ public sealed class Match
     {
         this.settings = settings;
         bookings = new MatchBookings(settings);
+        gameplayState = new GameplayState(settings);
+        shots = gameplayState.shots;
         this.table = table;
         this.balls = balls;
         ruleset = createRuleset(this);
+        snookersHelper = new SnookersHelper(this);
         cueHelper = new CueHelper(ruleset.numberOfBalls);
     }
 
     private Match(Settings settings, SkuScriptable sku, KindScriptable kind)
-        : this(settings, ResizedTable(kind.tableType, (TableSize)settings.tableSize), BallSet(kind.tableType),
-            RulesetChoice.For(sku, settings))
+        : this(settings, kind, BallSet(kind.tableType), RulesetChoice.For(sku, settings))
+    {
+    }
+
+    // The rules are chosen first: settings the edition cannot play fail before any precomputed table is built.
+    private Match(Settings settings, KindScriptable kind, Balls balls, RulesetChoice rules)
+        : this(settings, PreparedTable(kind.tableType, (TableSize)settings.tableSize, balls), balls, rules)
     {
     }
 
@@ -91,6 +117,14 @@ public sealed class Match
             throw new InvalidOperationException($"no {tableType} table is built for the edition");
         }
         table.Resize(size);
+        return table;
+    }
+
+    /// <summary>The resized table with every precomputed table it lacks built now (and logged while it is built).</summary>
+    private static Table PreparedTable(TableType tableType, TableSize size, Balls balls)
+    {
+        var table = ResizedTable(tableType, size);
+        PrecomputedTables.Prepare(table, balls);
         return table;
     }
 

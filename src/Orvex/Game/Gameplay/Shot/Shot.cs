@@ -8,7 +8,7 @@ namespace Kestrune.Orvex;
 /// (<see cref="endTime"/>). The shot driver records into it through the callbacks below; playback reads it at any
 /// time, also while it is still being calculated.
 /// </summary>
-public sealed class Shot
+public sealed partial class Shot
 {
     // Events that move no ball: they reach the rules but add no keyframe.
     private const CollisionType unmoving =
@@ -43,6 +43,12 @@ public sealed class Shot
 
     /// <summary>Match time at which playback is over and the next shot may start.</summary>
     public double endTime;
+
+    /// <summary>
+    /// The seed of the match's random chain as the stroke was played: the stroke draws its sounds' variants, and
+    /// its rules their re-spot jitter, from there, so a calculation started again from it ends the same.
+    /// </summary>
+    public int calculationSeed;
 
     /// <summary>A shot of the match, not yet ready, with ball and frame states and timelines sized by its ruleset.</summary>
     public Shot(Match match, int index)

@@ -52,15 +52,16 @@ public sealed partial class ShotHelper
     }
 
     /// <summary>
-    /// Plays the stroke at match time <paramref name="startTime"/>: the shot becomes Calculating, the working states
-    /// are copied from it, the timeline starts with a keyframe of every ball, the ruleset is told that the stroke
-    /// starts, and, unless the stroke only nominates or is a time foul, the cue strikes the cue ball and the strike
-    /// is posted as the stroke's first event.
+    /// Plays the stroke at match time <paramref name="startTime"/>: the shot becomes Calculating and notes the
+    /// chain's seed, the working states are copied from it, the timeline starts with a keyframe of every ball, the
+    /// ruleset is told that the stroke starts, and, unless the stroke only nominates or is a time foul, the cue
+    /// strikes the cue ball and the strike is posted as the stroke's first event.
     /// </summary>
     public void StartCalculation(Shot shot, double startTime)
     {
         shot.calculationState = CalculationState.Calculating;
         shot.startTime = startTime;
+        shot.calculationSeed = match.random.seed;
         shot.ZeroBallTimes();
         ballState.Set(shot.initialBallState);
         // Nothing moves on the table before the strike, whatever an abandoned calculation left: a stroke that

@@ -4,7 +4,7 @@ namespace Kestrune.Orvex;
 /// What a shot recorded while it was simulated, timed in seconds from the stroke: per ball its keyframes (ball
 /// i's at index i), the rules events and the sounds. Played back at any time, and sent whole as a bit record.
 /// </summary>
-public sealed class ShotTimeline : Compressible
+public sealed partial class ShotTimeline : Compressible
 {
     /// <summary>The most ball timelines the 6-bit count carries.</summary>
     public const int maxBallTimelines = 63;

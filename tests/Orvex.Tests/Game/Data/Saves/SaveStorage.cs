@@ -24,6 +24,7 @@ internal sealed class SaveStorage : IDisposable
     private readonly string oldPersistent = Storage.persistentDataPath;
     private readonly IClock oldClock = Clock.instance;
     private readonly bool oldConsole = Log.isConsoleEnabled;
+    private readonly ISnapshotFormat oldFormat = Saves.snapshotFormat;
 
     public SaveStorage()
     {
@@ -34,6 +35,7 @@ internal sealed class SaveStorage : IDisposable
         Log.isConsoleEnabled = false;
         Log.MessageReceived += Record;
         Saves.snapshotFormat = TestGameState.format;
+        TestGameState.format.current = new TestGameState();
         Time.Initialize();
     }
 
@@ -58,8 +60,7 @@ internal sealed class SaveStorage : IDisposable
         Clock.instance = oldClock;
         // The store before this one is not public; an empty memory store keeps later code off the real file.
         SettingsStore.instance = new MemorySettingsStore();
-        Saves.snapshotFormat = null;
-        Kestrune.Orvex.Game.gameState = null;
+        Saves.snapshotFormat = oldFormat;
         Saves.save = new Save();
     }
 

@@ -23,7 +23,7 @@ public sealed class SavesTests : IDisposable
     {
         Saves.Initialize();
 
-        Assert.Equal("fresh", Assert.IsType<TestGameState>(Kestrune.Orvex.Game.gameState).name);
+        Assert.Equal("fresh", Assert.IsType<TestGameState>(TestGameState.format.current).name);
         Assert.Empty(storage.messages);
     }
 
@@ -31,7 +31,7 @@ public sealed class SavesTests : IDisposable
     public void PausingWritesTheSnapshotAndThenTheSaveFileAndResumingDeletesOnlyTheSnapshot()
     {
         Saves.Initialize();
-        Kestrune.Orvex.Game.gameState = Match();
+        TestGameState.format.current = Match();
 
         Saves.Pause();
         Saves.Save();
@@ -49,7 +49,7 @@ public sealed class SavesTests : IDisposable
 
         Saves.Initialize();
 
-        var state = Assert.IsType<TestGameState>(Kestrune.Orvex.Game.gameState);
+        var state = Assert.IsType<TestGameState>(TestGameState.format.current);
         Assert.Equal(-123456789, state.seed);
         Assert.Equal("Ann ♠", state.name);
         Assert.Equal(Match().values.Select(BitConverter.DoubleToInt64Bits), state.values.Select(BitConverter.DoubleToInt64Bits));
@@ -66,7 +66,7 @@ public sealed class SavesTests : IDisposable
 
         Saves.Initialize();
 
-        Assert.Equal("fresh", Assert.IsType<TestGameState>(Kestrune.Orvex.Game.gameState).name);
+        Assert.Equal("fresh", Assert.IsType<TestGameState>(TestGameState.format.current).name);
         Assert.False(storage.disk.files.ContainsKey(SaveStorage.gameStatePath));
         Assert.Equal(LogKind.Log, Assert.Single(storage.messages).kind);
     }
@@ -94,7 +94,7 @@ public sealed class SavesTests : IDisposable
 
         Saves.Initialize();
 
-        Assert.Equal("fresh", Assert.IsType<TestGameState>(Kestrune.Orvex.Game.gameState).name);
+        Assert.Equal("fresh", Assert.IsType<TestGameState>(TestGameState.format.current).name);
         Assert.False(storage.disk.files.ContainsKey(SaveStorage.gameStatePath));
         Assert.Contains(problem, Assert.Single(storage.warnings));
     }
@@ -110,7 +110,7 @@ public sealed class SavesTests : IDisposable
 
         Saves.Initialize();
 
-        Assert.Equal("fresh", Assert.IsType<TestGameState>(Kestrune.Orvex.Game.gameState).name);
+        Assert.Equal("fresh", Assert.IsType<TestGameState>(TestGameState.format.current).name);
         Assert.Contains("payload ends at byte", Assert.Single(storage.warnings));
     }
 
@@ -166,11 +166,11 @@ public sealed class SavesTests : IDisposable
     public void AFailedSnapshotWriteLeavesTheOldSnapshotWhole()
     {
         Saves.Initialize();
-        Kestrune.Orvex.Game.gameState = Match();
+        TestGameState.format.current = Match();
         Saves.Pause();
         var before = storage.disk.files[SaveStorage.gameStatePath];
 
-        ((TestGameState)Kestrune.Orvex.Game.gameState).seed = 1;
+        ((TestGameState)TestGameState.format.current).seed = 1;
         storage.disk.failWriteAt = 0.5;
         Saves.Pause();
 

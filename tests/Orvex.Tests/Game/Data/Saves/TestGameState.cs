@@ -32,6 +32,9 @@ internal sealed class TestGameState : ISnapshotPayload
 
         public int version => 3;
 
+        /// <summary>Held here, not in the game: the storage tests never touch the running game's state.</summary>
+        public ISnapshotPayload current { get; set; } = new TestGameState();
+
         /// <summary>A fresh state is told apart by its name.</summary>
         public ISnapshotPayload Create() => new TestGameState { name = "fresh" };
 

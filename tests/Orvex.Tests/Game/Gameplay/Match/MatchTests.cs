@@ -16,12 +16,13 @@ public sealed class MatchTests : IDisposable
     public MatchTests()
     {
         Orvex.Game.sku = SkuScriptable.Parse(pool, ConfigurationText.Read(pool));
-        Table.tables = new(TableTypeComparer.instance) { [TableType.US] = ShippedTables.Build(TableType.US, TableSize.Nine) };
         var path = BallsScriptable.ResourcePath(TableType.US);
-        Orvex.Balls.balls = new(TableTypeComparer.instance)
-        {
-            [TableType.US] = new Orvex.Balls(ConfigurationLoader.Parse<BallsScriptable>(path, ConfigurationText.Read(path))),
-        };
+        var usBalls = new Orvex.Balls(ConfigurationLoader.Parse<BallsScriptable>(path, ConfigurationText.Read(path)));
+        Orvex.Balls.balls = new(TableTypeComparer.instance) { [TableType.US] = usBalls };
+        // The shipped precomputed tables, as the start-up reads them: a match builds only those missing.
+        var table = ShippedTables.Build(TableType.US, TableSize.Nine);
+        PrecomputedTables.Load(table, PrecomputedTables.Hash(table, usBalls));
+        Table.tables = new(TableTypeComparer.instance) { [TableType.US] = table };
     }
 
     public void Dispose()
@@ -59,6 +60,21 @@ public sealed class MatchTests : IDisposable
         Assert.Same(settings, match.settings);
         Assert.Equal(numberOfBalls, new BallState(match).balls.Length);
         Assert.Same(match.table, new BallState(match).table);
+    }
+
+    [Fact]
+    public void AMatchBuildsThePrecomputedTableItsTableLacksAndWritesItForTheNextRun()
+    {
+        using var storage = new TableFileStorage();
+        var table = Table.tables[TableType.US];
+        table.ballData = null;
+
+        var match = new Orvex.Match(new Settings { kindIndex = 1, gameType = (int)GameType.Match, tableSize = (int)TableSize.Nine });
+
+        Assert.NotNull(match.table.ballData);
+        Assert.NotNull(match.table.pocketData);
+        Assert.Contains("Ball-ball table of US was missing and has been built", Assert.Single(storage.warnings));
+        Assert.Contains(storage.files.paths, path => path.EndsWith("/Table/US/Data/BallData.bytes", StringComparison.Ordinal));
     }
 
     [Fact]

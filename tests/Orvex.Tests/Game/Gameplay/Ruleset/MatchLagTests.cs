@@ -198,4 +198,41 @@ public sealed class MatchLagTests
         Assert.Equal(table.baulkLine?.offset ?? -table.playSize.x / 2, spot.x);
         Assert.Equal(table.playSize.z * (expected == 0 ? -0.5 : 0.5), spot.z);
     }
+
+    [Fact]
+    public void JudgingALagStrokeAndAMatchStrokeAllocatesNothing()
+    {
+        var lag = Lag(0);
+        var match = CountingRuleset.Fixture();
+        var next = new FrameState(16);
+        var shotState = new ShotState(16);
+        var ballState = new BallState(lag.match);
+        var parameters = new UpdateParameters { isAITest = true };
+        Collision[] events =
+        [
+            new(0, CollisionType.Cue, 1, 0), new(0.1, CollisionType.Cushion, 1, far), new(0.2, CollisionType.Cushion, 1, baulk),
+            new(0.3, CollisionType.Ball, 0, 2), new(0.4, CollisionType.Net, 2, 3),
+        ];
+
+        var bytes = Allocations.Fewest(() =>
+        {
+            Judge(lag);
+            Judge(match);
+        });
+
+        Assert.Equal(0, bytes);
+
+        void Judge(RulesFixture fixture)
+        {
+            ballState.Set(fixture.layout);
+            shotState.Reset();
+            fixture.ruleset.StartStroke(shotState, fixture.shot);
+            foreach (var collision in events)
+            {
+                fixture.ruleset.Collision(shotState, fixture.shot, collision);
+            }
+            fixture.ruleset.EndStroke(ballState, shotState, fixture.shot);
+            fixture.ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
+        }
+    }
 }

@@ -82,7 +82,9 @@ public sealed class RulesetRegistryTests
     {
         var fixture = RulesFixture.For(name, parameter).NewFrame();
 
-        Assert.All(fixture.layout.balls, ball => Assert.Equal(BallPlace.Table, ball.place));
+        // A snooker frame of fewer reds takes the reds above their number off the table after racking.
+        var isOffRed = (Ball ball) => name == nameof(SnookerMatchRuleset) && ball.index > parameter && ball.index < 16;
+        Assert.All(fixture.layout.balls, ball => Assert.Equal(isOffRed(ball) ? BallPlace.Gone : BallPlace.Table, ball.place));
         Assert.Equal(Enumerable.Range(0, fixture.ruleset.numberOfBalls), fixture.frame.ballPositions.Order());
     }
 

@@ -41,6 +41,33 @@ public sealed class SnapshotReader
 
     public double ReadDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Take(8));
 
+    public Vector2d ReadVector2d() => new(ReadDouble(), ReadDouble());
+
+    public Vector3d ReadVector3d() => new(ReadDouble(), ReadDouble(), ReadDouble());
+
+    public Quaterniond ReadQuaterniond() => new(ReadDouble(), ReadDouble(), ReadDouble(), ReadDouble());
+
+    /// <summary>A value of the enumeration written as a 32-bit integer; one it does not define is refused.</summary>
+    public T ReadEnum<T>(string field)
+        where T : struct, Enum
+    {
+        var at = position;
+        var value = ReadInt();
+        return Enum.IsDefined(typeof(T), value)
+            ? (T)Enum.ToObject(typeof(T), value)
+            : throw Invalid(at, field + " " + value + ", which is no " + typeof(T).Name);
+    }
+
+    /// <summary>An integer that must lie within <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int ReadInt(int min, int max, string field)
+    {
+        var at = position;
+        var value = ReadInt();
+        return value >= min && value <= max
+            ? value
+            : throw Invalid(at, field + " " + value + " outside " + min + " to " + max);
+    }
+
     /// <summary>
     /// A count of items, refused when it is negative, above <paramref name="max"/>, or larger than the bytes left
     /// could hold at <paramref name="minBytesEach"/> bytes an item.

@@ -49,6 +49,27 @@ public sealed class SnapshotWriter
         buffer.Advance(8);
     }
 
+    public void WriteVector2d(Vector2d value)
+    {
+        WriteDouble(value.x);
+        WriteDouble(value.z);
+    }
+
+    public void WriteVector3d(Vector3d value)
+    {
+        WriteDouble(value.x);
+        WriteDouble(value.y);
+        WriteDouble(value.z);
+    }
+
+    public void WriteQuaterniond(Quaterniond value)
+    {
+        WriteDouble(value.x);
+        WriteDouble(value.y);
+        WriteDouble(value.z);
+        WriteDouble(value.w);
+    }
+
     /// <summary>The number of items of a list that follows; <see cref="SnapshotReader.ReadCount"/> checks it on the way back.</summary>
     public void WriteCount(int count)
     {

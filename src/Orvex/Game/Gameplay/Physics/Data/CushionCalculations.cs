@@ -45,30 +45,40 @@ public static class CushionCalculations
     /// <summary>The table on the standard axes, built on the calling thread.</summary>
     public static CushionData Calculate(CushionInputs inputs) => Calculate(inputs, StandardDimensions(), 1);
 
-    public static CushionData Calculate(CushionInputs inputs, Dimension[] dimensions, int maxDegreeOfParallelism) =>
-        Calculate(inputs, dimensions[0], dimensions[1], dimensions[2], dimensions[3], maxDegreeOfParallelism);
+    public static CushionData Calculate(CushionInputs inputs, Dimension[] dimensions, int maxDegreeOfParallelism,
+        Func<int, TableBuildProgress>? progress = null) =>
+        Calculate(inputs, dimensions[0], dimensions[1], dimensions[2], dimensions[3], maxDegreeOfParallelism, progress);
 
     /// <summary>
     /// The table on the given axes. With more than one degree of parallelism the grid is shared
-    /// out over that many threads; every point is independent, so the result is the same.
+    /// out over that many threads; every point is independent, so the result is the same. When
+    /// <paramref name="progress"/> is given it makes the build's progress report for the number of rows, and
+    /// every row done is counted on it.
     /// </summary>
     public static CushionData Calculate(CushionInputs inputs, Dimension dimension0, Dimension dimension1,
-        Dimension dimension2, Dimension dimension3, int maxDegreeOfParallelism)
+        Dimension dimension2, Dimension dimension3, int maxDegreeOfParallelism,
+        Func<int, TableBuildProgress>? progress = null)
     {
         var data = new CushionData(inputs, dimension0, dimension1, dimension2, dimension3);
         var rows = inputs.numberOfSizes * dimension0.number * dimension1.number;
+        var report = progress?.Invoke(rows);
         var incomplete = 0;
         if (maxDegreeOfParallelism <= 1)
         {
             for (var row = 0; row < rows; row++)
             {
                 incomplete += CalculateRow(data, row);
+                report?.Step();
             }
         }
         else
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
-            Parallel.For(0, rows, options, row => Interlocked.Add(ref incomplete, CalculateRow(data, row)));
+            Parallel.For(0, rows, options, row =>
+            {
+                Interlocked.Add(ref incomplete, CalculateRow(data, row));
+                report?.Step();
+            });
         }
         if (incomplete > 0)
         {

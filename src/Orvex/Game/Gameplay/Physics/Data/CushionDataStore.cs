@@ -58,7 +58,7 @@ public static class CushionDataStore
     public static bool Save(string tableTypeName, CushionData data) =>
         Saves.Save(ResourcePath(tableTypeName), CushionDataFormat.Write(data));
 
-    /// <summary>The stored table, or one built now on the calling thread and written back.</summary>
+    /// <summary>The stored table, or one built now on the calling thread, its progress logged, and written back.</summary>
     public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions)
     {
         var data = Load(tableTypeName, inputs, dimensions);
@@ -67,7 +67,8 @@ public static class CushionDataStore
             return data;
         }
         var stopwatch = Stopwatch.StartNew();
-        data = CushionCalculations.Calculate(inputs, dimensions, 1);
+        data = CushionCalculations.Calculate(inputs, dimensions, 1,
+            rows => new TableBuildProgress("Cushion table of " + tableTypeName, rows));
         Log.Info("Cushion table of " + tableTypeName + " built in " + stopwatch.Elapsed.TotalSeconds.ToString("0.0") + " s");
         Save(tableTypeName, data);
         return data;

@@ -43,6 +43,10 @@ public static class PocketCalculations
     /// <summary>Builds the table on the calling thread.</summary>
     public static PocketData Calculate(Table table) => Calculate(table, 1);
 
+    /// <summary>Builds the table on the calling thread, its progress reported by the report made for its number of steps.</summary>
+    public static PocketData Calculate(Table table, Func<int, TableBuildProgress> progress) =>
+        Calculate(table, PocketData.defaultSpeeds, PocketData.defaultGradients, PocketData.defaultOffsets, 1, progress);
+
     /// <summary>
     /// Builds the table with up to <paramref name="maxDegreeOfParallelism"/> threads (−1 for every core). The table
     /// is resized to the calculation size for the build and restored afterwards.
@@ -53,7 +57,7 @@ public static class PocketCalculations
 
     /// <summary>The table on axes of other lengths over the same ranges; coarse axes build quickly.</summary>
     public static PocketData Calculate(Table table, int numberOfSpeeds, int numberOfGradients, int numberOfOffsets,
-        int maxDegreeOfParallelism)
+        int maxDegreeOfParallelism, Func<int, TableBuildProgress>? progress = null)
     {
         var size = table.size;
         var playSize = table.playSize;
@@ -69,8 +73,13 @@ public static class PocketCalculations
                 CornerCushionOffset(data, table, s);
             }
             var items = data.numberOfBalls * 2 * data.numberOfSpeeds;
+            var report = progress?.Invoke(items);
             var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
-            Parallel.For(0, items, options, item => CalculateItem(data, table, item));
+            Parallel.For(0, items, options, item =>
+            {
+                CalculateItem(data, table, item);
+                report?.Step();
+            });
             return data;
         }
         finally

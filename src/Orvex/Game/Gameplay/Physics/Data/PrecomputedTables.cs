@@ -31,6 +31,10 @@ public static class PrecomputedTables
     public static ulong Hash(Table table, Balls balls) =>
         TableDataInputs.Hash(table.tableScriptable, balls.sizes[0], balls.sizes.Length > 1 ? balls.sizes[1] : 0);
 
+    /// <summary>
+    /// Builds on the calling thread every precomputed table the table lacks, and writes each to the per-user data
+    /// folder; the long builds (cushion and pot tables) log their progress as they go.
+    /// </summary>
     public static void Prepare(Table table, Balls balls)
     {
         CushionDataStore.Prepare(table);
@@ -38,7 +42,9 @@ public static class PrecomputedTables
         var hash = Hash(table, balls);
         if (table.pockets.Length > 0 && table.pocketData == null)
         {
-            table.pocketData = Built("Pot table of " + tableTypeName, () => PocketCalculations.Calculate(table));
+            var description = "Pot table of " + tableTypeName;
+            table.pocketData = Built(description,
+                () => PocketCalculations.Calculate(table, items => new TableBuildProgress(description, items)));
             PocketDataStore.Save(tableTypeName, hash, table.pocketData);
         }
         if (table.ballData == null)

@@ -4,7 +4,7 @@ namespace Kestrune.Orvex;
 /// The balls of one table at one simulation time, with the flags the step and the off-table
 /// transport set while anything still moves.
 /// </summary>
-public sealed class BallState
+public sealed partial class BallState
 {
     public Ball[] balls = [];
 
