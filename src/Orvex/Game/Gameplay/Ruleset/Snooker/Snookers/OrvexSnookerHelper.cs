@@ -21,7 +21,7 @@ public sealed class OrvexSnookerHelper
     public void CalculateOrvexSnooker(BallState ballState, FrameState frameState)
     {
         tableState ??= new TableState(new TableStateHelper(match.table, match.ruleset.numberOfBalls));
-        tableState.Calculate(ballState, frameState);
+        tableState.Calculate(ballState, frameState, match.ruleset);
         var ruleset = match.ruleset;
         var states = tableState.ballTableStates;
         var count = Math.Min(states.Length, ballState.balls.Length);
