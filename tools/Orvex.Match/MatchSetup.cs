@@ -33,7 +33,7 @@ public static class MatchSetup
             tableSize = (int)tableSize,
             frames = frames,
             seed = seed,
-            firstBreak = (int)FirstBreak.Lag,
+            firstBreak = (int)kind.defaultFirstBreak,
         };
         var table = (tableFor ?? ShippedTable)(kind.tableType, tableSize);
         var balls = new Balls(Assets.GetBallsScriptable(kind.tableType)

@@ -179,8 +179,23 @@ public abstract partial class MatchRuleset : Ruleset
     {
     }
 
-    /// <summary>The striker's chance of winning the frame from this position; even unless the game knows better.</summary>
-    public virtual double GetProbabilityStrikerWin(BallState ballState, FrameState frameState, TableState tableState) => 0.5;
+    /// <summary>
+    /// The striker's chance of winning the frame from this position, unless the game knows better: even at level
+    /// scores, and moving towards certainty as the striker's lead grows against what is left to play for (the target
+    /// score, or the points left on the table). Without it the computer player of a scoring game would value a pot
+    /// no higher than a miss.
+    /// </summary>
+    public virtual double GetProbabilityStrikerWin(BallState ballState, FrameState frameState, TableState tableState)
+    {
+        var striker = frameState.striker == 1 ? 1 : 0;
+        var lead = frameState.players[striker].score - frameState.players[1 - striker].score;
+        if (lead == 0)
+        {
+            return 0.5;
+        }
+        double stake = targetScore > 0 ? targetScore : frameState.pointsOnTable > 0 ? frameState.pointsOnTable : 100;
+        return 0.5 + 0.5 * Math.Tanh(2 * lead / stake);
+    }
 
     /// <summary>
     /// A player's chance of winning the frame: certain for the winner of a won frame and nil for the loser;
