@@ -16,13 +16,9 @@ public static class MatchSetup
     public static Match Build(Discipline discipline, TableSize? size, int strength0, int strength1, int seed, int frames,
         Func<TableType, TableSize, Table>? tableFor = null)
     {
-        var sku = editions.Value.Find(e => e.displayName == discipline.edition)
-            ?? throw new ArgumentException($"no edition {discipline.edition} is shipped");
+        var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
+            ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");
         var kindIndex = Array.FindIndex(sku.kinds, k => k.id == discipline.kind);
-        if (kindIndex < 0)
-        {
-            throw new ArgumentException($"the {discipline.edition} edition has no discipline {discipline.kind}");
-        }
         var kind = sku.kinds[kindIndex];
         var tableSize = size ?? kind.defaultTableSize;
         var settings = new Settings
@@ -36,11 +32,10 @@ public static class MatchSetup
             firstBreak = (int)kind.defaultFirstBreak,
         };
         var table = (tableFor ?? ShippedTable)(kind.tableType, tableSize);
-        var balls = new Balls(Assets.GetBallsScriptable(kind.tableType)
-            ?? throw new InvalidOperationException($"no {kind.tableType} ball set is shipped"));
+        var balls = new Balls(BallsScriptable.Load(BallsScriptable.ResourcePath(kind.tableType)));
         var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant));
         match.bookings = NoBookings.instance;
-        var cue = Assets.GetCueScriptable(kind.cueType) ?? throw new InvalidOperationException($"no {kind.cueType} cue is shipped");
+        var cue = CueScriptable.Load(CueScriptable.ResourcePath(kind.cueType));
         int[] strengths = [strength0, strength1];
         var players = new Player[2];
         for (var i = 0; i < players.Length; i++)

@@ -13,7 +13,7 @@ public static class LagSpeeds
     public const double stopShort = 0.05;
 
     /// <summary>The measured cue speed over the planned one on the nine-foot pool table: the far cushion's share.</summary>
-    public const double cushionScale = 1.1227;
+    public const double cushionScale = 1.42;
 
     /// <summary>The measured lag cue speeds, by table type and size.</summary>
     public static double? Measured(TableType tableType, TableSize size) => (tableType, size) switch
