@@ -76,11 +76,20 @@ public sealed class MatchPlay : ITurnFlow
     /// <summary>Plays one frame (a lag first when one is due); false when it reached the stroke cap unfinished.</summary>
     public bool PlayFrame()
     {
-        StartFrame();
+        NewFrame();
+        return ContinueFrame();
+    }
+
+    /// <summary>
+    /// Plays the frame on from the current shot until it is won (a won lag starts the match frame), at most
+    /// <see cref="shotCap"/> strokes; false when it is still unfinished then.
+    /// </summary>
+    public bool ContinueFrame()
+    {
         var frameState = shot.initialFrameState;
         for (var n = 0; n < shotCap; n++)
         {
-            PlayShot(n);
+            PlayShot();
             if (!frameState.isWon)
             {
                 continue;
@@ -89,7 +98,7 @@ public sealed class MatchPlay : ITurnFlow
             {
                 matchState.isLagWon = true;
                 matchState.breaker = frameState.frameWinner;
-                StartFrame();
+                NewFrame();
                 continue;
             }
             EndFrame();
@@ -98,9 +107,9 @@ public sealed class MatchPlay : ITurnFlow
         return false;
     }
 
-    private void StartFrame()
+    /// <summary>A new frame from the rules' rack, the match chain reseeded from the match seed and the frame.</summary>
+    public void NewFrame()
     {
-        // The match chain is reseeded at every frame start, from the match seed and the frame.
         match.random.seed = unchecked(seed * (matchState.currentFrame + 1));
         shot.initialBallState.time = 0;
         foreach (var ball in shot.initialBallState.balls)
@@ -124,7 +133,7 @@ public sealed class MatchPlay : ITurnFlow
     }
 
     /// <summary>The striker chooses and the stroke is played; its result becomes the next shot.</summary>
-    private void PlayShot(int n)
+    private void PlayShot()
     {
         var initial = shot.initialFrameState;
         var striker = initial.striker;
