@@ -5,7 +5,8 @@ namespace Kestrune.Orvex.Bench.States;
 
 /// <summary>
 /// One full table-state analysis of a 22-ball snooker layout, as the computer opponent runs it for every candidate:
-/// the racked layout before the break (fifteen reds touching in the triangle, every pair a possible shared contact)
+/// the hit and departure sectors, then the pot sectors of every red (on and plantable) and the plants, with a red on.
+/// The racked layout before the break (fifteen reds touching in the triangle, every pair a possible shared contact)
 /// and the layout the benchmark break leaves. Target: 0 B allocated.
 /// </summary>
 [MemoryDiagnoser]
@@ -17,6 +18,7 @@ public class TableStateBench
     private TableState tableState = null!;
     private readonly FrameState frameState = new() { cueBall = 0 };
     private readonly IBallOnRule rule = new SnookerRedOn();
+    private readonly IBallOnRule nothingOn = new NothingOn();
 
     [GlobalSetup]
     public void Setup()
@@ -26,19 +28,37 @@ public class TableStateBench
         snookerBreak.Play();
         afterBreak = snookerBreak.state;
         tableState = new TableState(new TableStateHelper(rack.table, rack.balls.Length));
+        // The plant list reaches its size once; later calculations reuse it.
+        tableState.Calculate(rack, frameState, rule);
+        tableState.Calculate(afterBreak, frameState, rule);
     }
 
     [Benchmark]
-    public bool Rack()
+    public int Rack()
     {
         tableState.Calculate(rack, frameState, rule);
-        return tableState.ballTableStates[15].cueBall_ball.isNonZero;
+        return tableState.plants.Count;
     }
 
     [Benchmark]
-    public bool AfterBreak()
+    public int AfterBreak()
     {
         tableState.Calculate(afterBreak, frameState, rule);
+        return tableState.plants.Count;
+    }
+
+    /// <summary>The geometric half alone: with no ball on, callable or plantable no pot or plant is looked for.</summary>
+    [Benchmark]
+    public bool AfterBreakHitsOnly()
+    {
+        tableState.Calculate(afterBreak, frameState, nothingOn);
         return tableState.ballTableStates[15].cueBall_ball.isNonZero;
+    }
+
+    private sealed class NothingOn : IBallOnRule
+    {
+        public bool IsBallOn(int index, BallState ballState, FrameState frameState) => false;
+
+        public bool IsBallPlantable(int index, BallState ballState, FrameState frameState) => false;
     }
 }

@@ -89,14 +89,15 @@ public sealed class MatchFrameTests
     public void AStraightPoolFrameGoesToTheFirstPlayerAtTheTargetTheStrikerFirst(int score0, int score1, int striker,
         bool isWon, int winner)
     {
-        var fixture = RulesFixture.For(nameof(StraightPoolMatchRuleset)).Put(0, -1, 0).Frame(frame =>
+        var fixture = RulesFixture.For(nameof(StraightPoolMatchRuleset)).Put(0, -1, 0).Put(5, 0.5, 0.3).Frame(frame =>
         {
             frame.striker = striker;
             frame.players[0].score = score0;
             frame.players[1].score = score1;
         });
 
-        var ruling = fixture.Stroke().Cushion(0, 0).EndsAt(0, 0.5, 0).Play();
+        // A fair stroke that scores nothing, so the scores stand as given.
+        var ruling = fixture.Stroke().Hit(0, 5).Cushion(5, 16).Play();
 
         Assert.Equal((isWon, winner), (ruling.next.isWon, ruling.next.frameWinner));
     }

@@ -118,7 +118,8 @@ public sealed class RulesetBaseTests
     [Fact]
     public void AMatchFrameStartsWithTheBreakerStrikingARackedTable()
     {
-        var fixture = RulesFixture.For(nameof(TenBallMatchRuleset)).Frame(frame => frame.currentBreak = 12);
+        var fixture = RulesFixture.For(nameof(TenBallMatchRuleset)).Using(match => new PlainMatchRuleset(match))
+            .Frame(frame => frame.currentBreak = 12);
         fixture.matchState.breaker = 1;
 
         fixture.NewFrame();
@@ -154,7 +155,8 @@ public sealed class RulesetBaseTests
     [Fact]
     public void TheShotEndCarriesTheWinTheCueBallAndThePlayersAndResetsTheRest()
     {
-        var fixture = RulesFixture.For(nameof(ThreeCushionMatchRuleset)).Put(0, -0.5, 0).Put(1, 0, 0.2).Put(2, 0.5, 0)
+        var fixture = RulesFixture.For(nameof(ThreeCushionMatchRuleset)).Using(match => new PlainMatchRuleset(match))
+            .Put(0, -0.5, 0).Put(1, 0, 0.2).Put(2, 0.5, 0)
             .Frame(frame =>
             {
                 frame.Win(1);

@@ -35,7 +35,8 @@ public sealed partial class TableState
     /// Analyses the layout with the frame's cue ball; the rule says which balls are on, callable and plantable.
     /// Balls are visited in ascending index order throughout, since every step narrows sectors that later steps read.
     /// A cue ball that is not on the table, or an index that names no ball of the layout, leaves every hit sector and
-    /// every pot sector empty; so does a table without pockets for the pot sectors, and the plant list stays empty.
+    /// every pot sector empty; so does a table without pockets (or without its pot table) for the pot sectors, and the
+    /// plant list stays empty.
     /// </summary>
     public void Calculate(BallState ballState, FrameState frameState, IBallOnRule rule)
     {
@@ -61,7 +62,7 @@ public sealed partial class TableState
         CalculateHits(balls, cue);
         BlockBalls(balls, cue);
         BlockCushions(balls, cue);
-        if (tableStateHelper.table.pockets.Length == 0)
+        if (tableStateHelper.table.pockets.Length == 0 || tableStateHelper.table.pocketData == null)
         {
             ClearPots();
             return;

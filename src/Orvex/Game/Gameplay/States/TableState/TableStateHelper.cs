@@ -51,8 +51,8 @@ public sealed partial class TableStateHelper
     public readonly Sector cueBall_aimBall_potBall_pocket_out = new();
 
     /// <param name="table">
-    /// the match's table, with its ball-ball response table (departure directions use its throw) and, when it has
-    /// pockets, its pot table
+    /// the match's table, with its ball-ball response table (departure directions use its throw); without a pot table
+    /// (a table without pockets, or one whose pot table is not prepared) the analysis finds no pots
     /// </param>
     /// <param name="numberOfBalls">the number of balls of the match's rules</param>
     public TableStateHelper(Table table, int numberOfBalls)
@@ -61,11 +61,6 @@ public sealed partial class TableStateHelper
         if (table.ballData == null)
         {
             throw new ArgumentException("the table has no ball-ball response table: prepare its precomputed tables first",
-                nameof(table));
-        }
-        if (table.pockets.Length > 0 && table.pocketData == null)
-        {
-            throw new ArgumentException("the table has pockets but no pot table: prepare its precomputed tables first",
                 nameof(table));
         }
         this.table = table;

@@ -61,7 +61,7 @@ public sealed partial class TableState
                 ClearPots(ballTableState);
                 continue;
             }
-            if (!IsPotted(rule, i, ballState, frameState))
+            if (!IsPotAnalysed(rule, i, ballState, frameState))
             {
                 continue;
             }
@@ -72,7 +72,7 @@ public sealed partial class TableState
         }
     }
 
-    private static bool IsPotted(IBallOnRule rule, int i, BallState ballState, FrameState frameState) =>
+    private static bool IsPotAnalysed(IBallOnRule rule, int i, BallState ballState, FrameState frameState) =>
         rule.IsBallOn(i, ballState, frameState)
         || rule.IsBallCallable(i, ballState, frameState)
         || rule.IsBallPlantable(i, ballState, frameState);

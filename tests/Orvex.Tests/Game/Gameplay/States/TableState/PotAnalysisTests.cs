@@ -114,6 +114,25 @@ public sealed class PotAnalysisTests
         Assert.Equal(lane.directions[1], open.directions[1]);
     }
 
+    [Fact]
+    public void DeparturesThatNeedTheCueBallInsideTheCushionAreTakenOut()
+    {
+        // A ball touching the +z cushion, potted along it into corner pocket 0: the pot table also opens lines a hair
+        // towards the table, which a touching cue ball could only give from inside the cushion.
+        var table = AnalysisTables.snooker;
+        var limit = TestTables.Layout(table, (0, 0)).balls[0].playSize;
+        var (state, tableState) = AnalysisTables.Analysis(table, (0.2, 0.5), (1.2, limit.z));
+        var lane = PotTableSector(table, state.balls[1], 0);
+        Assert.True(lane.isNonZero);
+        Assert.True(lane.directions[0].z < 0 && lane.directions[1].z > 0, $"{lane.directions[0]}, {lane.directions[1]}");
+
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
+        var pot = tableState.ballTableStates[1].ball_pocket[0];
+        Assert.True(pot.isNonZero);
+        Assert.True(Vector2d.Dst(new Vector2d(1, 0), pot.directions[0]) < 1e-12, $"{pot.directions[0]}");
+        Assert.Equal(lane.directions[1], pot.directions[1]);
+    }
+
     /// <summary>
     /// The room a plant leaves, from its definition: the aim ball's directions are the ghost-ball directions of the pot
     /// ball's pot edges, the cue ball's those of the aim ball's; both edges move when the lanes lie inside the departures.
@@ -205,10 +224,16 @@ public sealed class PotAnalysisTests
     }
 
     [Fact]
-    public void PocketedTableWithoutItsPotTableIsRefused()
+    public void PocketedTableWithoutItsPotTableFindsNoPots()
     {
         var table = ShippedTables.Build(TableType.Snooker, ShippedTableData.FirstSize(TableType.Snooker));
         table.ballData = AnalysisTables.snooker.ballData;
-        Assert.Throws<ArgumentException>(() => new TableStateHelper(table, 3));
+        var (state, tableState) = AnalysisTables.Analysis(table, (0, -0.3), (0, 0.3), (0, 0.6));
+        tableState.Calculate(state, AnalysisTables.cueBallFirst, AnalysisTables.everyBallOn);
+
+        Assert.True(tableState.ballTableStates[1].cueBall_ball.isNonZero);
+        Assert.All(tableState.ballTableStates, ballTableState =>
+            Assert.All(ballTableState.ball_pocket, sector => Assert.False(sector.isNonZero)));
+        Assert.Empty(tableState.plants);
     }
 }
