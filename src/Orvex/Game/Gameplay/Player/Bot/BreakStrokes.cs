@@ -4,8 +4,8 @@ namespace Kestrune.Orvex;
 /// The computer's break strokes for the games whose rules do not write their own: snooker clips the outside red of
 /// the back row from the D, thin and firm, so the cue ball runs off the cushions back to baulk; straight pool's
 /// safety break clips the back corner ball so two object balls and the cue ball reach a cushion; three-cushion
-/// strikes the red half-ball; pyramid and the other pool games drive full and hard into the front of the rack from
-/// the baulk line.
+/// strikes the red half-ball; nine-ball and ten-ball drive at their lowest or key ball, and pyramid and the other pool
+/// games full and hard into the front of the rack, from the baulk line.
 /// </summary>
 public static class BreakStrokes
 {
@@ -14,6 +14,9 @@ public static class BreakStrokes
     public const double straightPoolSpeed = 4.5;
     public const double threeCushionSpeed = 3.0;
     public const double rackSpeed = 10.0;
+
+    /// <summary>How far (m) inside the baulk area a break position is set down.</summary>
+    public const double inside = 0.001;
 
     /// <summary>Balls nearer than this (m) to the rack's back row count as in it.</summary>
     public const double rowTolerance = 0.01;
@@ -34,13 +37,20 @@ public static class BreakStrokes
                 ThreeCushion(cue, shot, possibleShot);
                 break;
             default:
-                if (ruleset is StraightPoolMatchRuleset)
+                switch (ruleset)
                 {
-                    StraightPool(cue, shot, possibleShot);
-                }
-                else
-                {
-                    Rack(cue, shot, possibleShot, 0);
+                    case StraightPoolMatchRuleset:
+                        StraightPool(cue, shot, possibleShot);
+                        break;
+                    case NineBallMatchRuleset:
+                        Rotation(shot, possibleShot, 1, 0.1 - table.playSize.z);
+                        break;
+                    case TenBallMatchRuleset:
+                        Rotation(shot, possibleShot, 10, 0);
+                        break;
+                    default:
+                        Rack(cue, shot, possibleShot, 0);
+                        break;
                 }
                 break;
         }
@@ -58,6 +68,35 @@ public static class BreakStrokes
         var bearing = target == null ? 0 : (target.position.xz - position.xz).bearing;
         possibleShot.SetBreak(shot, bearing, cue.CueSpeed(cueBall, rackSpeed, Vector2d.zero), Vector2d.zero,
             IsInHand(shot), position);
+    }
+
+    /// <summary>
+    /// The rotation games' break: from the baulk line at <paramref name="z"/> at the given ball as hard as the cue
+    /// allows; at the nearest object ball when that one is not on the table.
+    /// </summary>
+    public static void Rotation(Shot shot, PossibleShot possibleShot, int ball, double z)
+    {
+        var (cueBall, table) = Breaking(shot);
+        var position = BaulkPosition(table, cueBall, z);
+        var target = ball < shot.initialBallState.balls.Length && shot.initialBallState.balls[ball].place == BallPlace.Table
+            ? shot.initialBallState.balls[ball]
+            : Target(shot, new Vector2d(-1, 0));
+        var bearing = target == null ? 0 : (target.position.xz - position.xz).bearing;
+        possibleShot.SetBreak(shot, bearing, rackSpeed, Vector2d.zero, IsInHand(shot), position);
+    }
+
+    /// <summary>
+    /// A break position moved, when it must be, just inside the baulk area the cue ball may be placed in (a ball on
+    /// the baulk line itself overlaps it).
+    /// </summary>
+    public static Vector3d InsideArea(Ball cueBall, Vector3d position, MovableType movableType)
+    {
+        var baulkLine = cueBall.ballState.table.baulkLine;
+        if (movableType != MovableType.Baulk || baulkLine == null || position.x <= baulkLine.offset - cueBall.radius)
+        {
+            return position;
+        }
+        return new Vector3d(baulkLine.offset - cueBall.radius - inside, position.y, position.z);
     }
 
     private static void Snooker(Cue cue, Shot shot, PossibleShot possibleShot)
@@ -138,7 +177,7 @@ public static class BreakStrokes
     /// <summary>On the baulk line (a quarter of the length from the baulk end where there is none), just inside baulk.</summary>
     private static Vector3d BaulkPosition(Table table, Ball cueBall, double z)
     {
-        var x = (table.baulkLine?.offset ?? -0.5 * table.playSize.x) - 0.001;
+        var x = table.baulkLine == null ? -0.5 * table.playSize.x : table.baulkLine.offset - cueBall.radius - inside;
         var limit = table.playSize.z - cueBall.cushionRadius - 0.01;
         return new Vector3d(x, cueBall.radius, Math.Clamp(z, -limit, limit));
     }

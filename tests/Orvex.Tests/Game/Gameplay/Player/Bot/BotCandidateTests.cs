@@ -77,6 +77,8 @@ public sealed class BotCandidateTests
     [InlineData("eightball")]
     [InlineData("nineball")]
     [InlineData("blackball")]
+    [InlineData("tenball")]
+    [InlineData("international")]
     public void EveryDisciplineHasABreakWithinTheCuesReachFromAFreeSpot(string discipline)
     {
         var match = BotMatches.Build(discipline);
