@@ -14,9 +14,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Options options;
         try
         {
-            return Run(Options.Parse(args));
+            options = Options.Parse(args);
         }
         catch (ArgumentException exception)
         {
@@ -25,6 +26,7 @@ public static class Program
                 + "] [--size Six..Twelve] [--p1 easy|medium|hard|expert] [--p2 ...] [--seed N] [--frames N] [--games N] [--cap N]");
             return 2;
         }
+        return Run(options);
     }
 
     private static int Run(Options options)

@@ -148,4 +148,21 @@ public sealed class BotChoiceTests
         Assert.Equal(BitConverter.DoubleToInt64Bits(first.angle), BitConverter.DoubleToInt64Bits(second.angle));
         Assert.Equal(BitConverter.DoubleToInt64Bits(first.speed), BitConverter.DoubleToInt64Bits(second.speed));
     }
+
+    [Fact]
+    public void AWarmSearchAllocatesNothing()
+    {
+        var match = BotMatches.Build("eightball");
+        var shot = BotMatches.Racked(match);
+        shot.initialFrameState.Set(FrameFlag.Break, false);
+        var layout = new BallState(match);
+        layout.Set(shot.initialBallState);
+        var bot = BotMatches.Bot(match);
+        bot.ChooseShot(shot);
+
+        var bytes = Allocations.Fewest(() => bot.ChooseShot(shot), () => shot.initialBallState.Set(layout));
+
+        Assert.True(bot.possibleShots.numPossibleShots > 0);
+        Assert.Equal(0, bytes);
+    }
 }

@@ -82,4 +82,13 @@ public sealed class HeadlessMatchTests
         var expertWins = winners.Count(w => w == 0);
         Assert.True(expertWins >= 6, $"the Expert won {expertWins} of {games} end games: {string.Join(", ", winners)}");
     }
+
+    [Fact]
+    public void ALayoutWhoseCushionEscapeCannotBePlannedIsPlayedOn()
+    {
+        // From this seed a nine-ball frame reaches a layout where the mirrored plan of an escape has no finite aim.
+        var play = new MatchPlay(BotMatches.Build("nineball", 2, BotMatches.medium, 1007), 1007) { shotCap = 40 };
+
+        Assert.Equal(1, play.Play());
+    }
 }
