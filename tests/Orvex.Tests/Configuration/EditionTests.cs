@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Kestrune.Platform;
-using Kestrune.Orvex.Tests.Game.Strings;
 
 namespace Kestrune.Orvex.Tests.Configuration;
 
@@ -10,7 +9,7 @@ public sealed class EditionTests : IDisposable
 {
     private const string pool = "Game/Editions/Pool";
 
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using Kestrune.Orvex.Tests.Game.Strings;
 
 namespace Kestrune.Orvex.Tests.Game.Data;
 
@@ -7,7 +6,7 @@ namespace Kestrune.Orvex.Tests.Game.Data;
 public sealed class PlayerDataTextTests : IDisposable
 {
     private readonly PlayerData playerData = new();
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using Kestrune.Orvex.Tests.Game.Strings;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests.Game.Options;
@@ -7,7 +6,7 @@ namespace Kestrune.Orvex.Tests.Game.Options;
 [Collection(StaticsCollection.name)]
 public sealed class OptionsFrameChainTests : IDisposable
 {
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
     private readonly SkuScriptable? savedSku = Orvex.Game.sku;
     private readonly OptionsGame game = new();
     private readonly HeadlessHost host;

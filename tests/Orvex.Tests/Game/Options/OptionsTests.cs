@@ -1,4 +1,3 @@
-using Kestrune.Orvex.Tests.Game.Strings;
 using Kestrune.Orvex.Tests.Scene;
 using Kestrune.Platform;
 
@@ -10,7 +9,7 @@ public sealed class OptionsTests : IDisposable
     private const int snooker = 0;
     private const int eightBall = 1;
 
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
     private readonly HeadlessHost host = new(() => new ProbeGame());
     private readonly SkuScriptable sku = TestEdition.Create();
     private readonly SkuScriptable? savedSku = Orvex.Game.sku;

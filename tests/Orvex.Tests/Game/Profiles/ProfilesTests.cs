@@ -1,5 +1,4 @@
 using Kestrune.Orvex.Tests.Game.Options;
-using Kestrune.Orvex.Tests.Game.Strings;
 using Kestrune.Orvex.Tests.Scene;
 using Kestrune.Platform;
 
@@ -14,7 +13,7 @@ public sealed class ProfilesTests : IDisposable
     private const int practice = (int)GameType.Practice;
     private const int multiplayer = (int)GameType.Multiplayer;
 
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
     private readonly HeadlessHost host = new(() => new ProbeGame());
     private readonly SkuScriptable sku = TestEdition.Create();
     private readonly SkuScriptable? savedSku = Orvex.Game.sku;

@@ -11,7 +11,7 @@ public sealed class StringTableTests : IDisposable
 {
     private const string header = "Key,Note,English\r\n";
 
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

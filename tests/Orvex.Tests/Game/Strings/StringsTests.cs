@@ -5,7 +5,7 @@ namespace Kestrune.Orvex.Tests.Game.Strings;
 [Collection(StaticsCollection.name)]
 public sealed class StringsTests : IDisposable
 {
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

@@ -146,16 +146,6 @@ public abstract partial class MatchRuleset
     }
 
     /// <summary>Sets a player's lag ball down at rest on its spot at the state's time, touching nothing.</summary>
-    private void PlaceLagBall(BallState ballState, int player)
-    {
-        var ball = ballState.balls[lagBalls[player]];
-        ball.place = BallPlace.Table;
-        ball.motion = BallMotion.Stop;
-        ball.pocketIndex = -1;
-        ball.time = ballState.time;
-        ball.velocity = Vector3d.zero;
-        ball.angularVelocity = Vector3d.zero;
-        ball.SetPosition2d(LagPosition(player));
-        ballState.ClearTouching(ball);
-    }
+    private void PlaceLagBall(BallState ballState, int player) =>
+        ballState.SetDown(ballState.balls[lagBalls[player]], LagPosition(player));
 }

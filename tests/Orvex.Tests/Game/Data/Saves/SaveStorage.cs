@@ -18,13 +18,12 @@ internal sealed class SaveStorage : IDisposable
     public readonly MemoryDisk disk = new();
     public readonly MemorySettingsStore settings = new();
     public readonly FakeClock clock = new();
-    public readonly List<(LogKind kind, string message)> messages = [];
 
     private readonly IFileSystem oldFileSystem = Storage.fileSystem;
     private readonly string oldPersistent = Storage.persistentDataPath;
     private readonly IClock oldClock = Clock.instance;
-    private readonly bool oldConsole = Log.isConsoleEnabled;
     private readonly ISnapshotFormat oldFormat = Saves.snapshotFormat;
+    private readonly LogCapture log = new();
 
     public SaveStorage()
     {
@@ -32,14 +31,14 @@ internal sealed class SaveStorage : IDisposable
         Storage.persistentDataPath = folder;
         Clock.instance = clock;
         SettingsStore.instance = settings;
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
         Saves.snapshotFormat = TestGameState.format;
         TestGameState.format.current = new TestGameState();
         Time.Initialize();
     }
 
-    public IEnumerable<string> warnings => messages.Where(entry => entry.kind == LogKind.Warning).Select(entry => entry.message);
+    public List<(LogKind kind, string message)> messages => log.messages;
+
+    public List<string> warnings => log.warnings;
 
     public string? Text(string path) => disk.files.TryGetValue(path, out var bytes) ? Encoding.UTF8.GetString(bytes) : null;
 
@@ -53,8 +52,7 @@ internal sealed class SaveStorage : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
+        log.Dispose();
         Storage.fileSystem = oldFileSystem;
         Storage.persistentDataPath = oldPersistent;
         Clock.instance = oldClock;
@@ -63,6 +61,4 @@ internal sealed class SaveStorage : IDisposable
         Saves.snapshotFormat = oldFormat;
         Saves.save = new Save();
     }
-
-    private void Record(string message, string stackTrace, LogKind kind) => messages.Add((kind, message));
 }

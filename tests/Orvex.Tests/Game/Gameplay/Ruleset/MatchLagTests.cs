@@ -204,10 +204,7 @@ public sealed class MatchLagTests
     {
         var lag = Lag(0);
         var match = CountingRuleset.Fixture();
-        var next = new FrameState(16);
-        var shotState = new ShotState(16);
-        var ballState = new BallState(lag.match);
-        var parameters = new UpdateParameters { isAITest = true };
+        var stroke = new WarmStroke(lag.match, 16);
         Collision[] events =
         [
             new(0, CollisionType.Cue, 1, 0), new(0.1, CollisionType.Cushion, 1, far), new(0.2, CollisionType.Cushion, 1, baulk),
@@ -216,23 +213,10 @@ public sealed class MatchLagTests
 
         var bytes = Allocations.Fewest(() =>
         {
-            Judge(lag);
-            Judge(match);
+            stroke.Judge(lag, events, isPotToNet: false);
+            stroke.Judge(match, events, isPotToNet: false);
         });
 
         Assert.Equal(0, bytes);
-
-        void Judge(RulesFixture fixture)
-        {
-            ballState.Set(fixture.layout);
-            shotState.Reset();
-            fixture.ruleset.StartStroke(shotState, fixture.shot);
-            foreach (var collision in events)
-            {
-                fixture.ruleset.Collision(shotState, fixture.shot, collision);
-            }
-            fixture.ruleset.EndStroke(ballState, shotState, fixture.shot);
-            fixture.ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
-        }
     }
 }

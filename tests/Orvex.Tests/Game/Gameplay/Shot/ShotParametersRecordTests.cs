@@ -1,3 +1,5 @@
+using static Kestrune.Orvex.Tests.Records;
+
 namespace Kestrune.Orvex.Tests;
 
 public class ShotParametersRecordTests
@@ -18,20 +20,7 @@ public class ShotParametersRecordTests
         elevationTarget = 0.25,
     };
 
-    private static byte[] Bytes(ShotParameters parameters)
-    {
-        var buffer = new BitBuffer();
-        parameters.Write(buffer);
-        Assert.Equal(ShotParameters.recordBits, buffer.offset);
-        return buffer.Data();
-    }
-
-    private static BitBuffer Reader(byte[] bytes)
-    {
-        var reader = new BitBuffer();
-        reader.StartRead(bytes);
-        return reader;
-    }
+    private static byte[] Bytes(ShotParameters parameters) => Records.Bytes(parameters, ShotParameters.recordBits);
 
     private static void AssertSame(ShotParameters expected, ShotParameters actual)
     {

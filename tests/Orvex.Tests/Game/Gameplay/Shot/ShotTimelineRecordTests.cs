@@ -1,3 +1,5 @@
+using static Kestrune.Orvex.Tests.Records;
+
 namespace Kestrune.Orvex.Tests;
 
 public class ShotTimelineRecordTests
@@ -22,21 +24,6 @@ public class ShotTimelineRecordTests
         timeline.audioTimeline.events.Add(new AudioEvent(0, SfxType.Cue, new Vector3d(-1, 0.02625, 0), 3.5, 15));
         timeline.audioTimeline.events.Add(new AudioEvent(0.4, SfxType.Pocket, new Vector3d(1.78, -0.05, 0.88), 1.25, 7));
         return timeline;
-    }
-
-    private static BitBuffer Reader(byte[] bytes)
-    {
-        var reader = new BitBuffer();
-        reader.StartRead(bytes);
-        return reader;
-    }
-
-    private static byte[] Bytes(Compressible record, out int bits)
-    {
-        var buffer = new BitBuffer();
-        record.Write(buffer);
-        bits = buffer.offset;
-        return buffer.Data();
     }
 
     [Fact]

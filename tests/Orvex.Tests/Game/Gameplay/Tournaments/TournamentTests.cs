@@ -1,4 +1,3 @@
-using Kestrune.Orvex.Tests.Game.Strings;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests.Game.Gameplay.Tournaments;
@@ -10,7 +9,7 @@ public sealed class TournamentTests : IDisposable
         "Key,Note,English\r\nTournament_Round.Quarter,,Quarter-final\r\nTournament_Round.Semi,,Semi-final\r\n" +
         "Tournament_Round.Final,,Final\r\nTournament_Cup,,Cup\r\n";
 
-    private readonly WarningLog log = new();
+    private readonly LogCapture log = new();
     private readonly List<TournamentScriptable> savedTournaments = Orvex.Tournaments.tournaments;
 
     public TournamentTests()

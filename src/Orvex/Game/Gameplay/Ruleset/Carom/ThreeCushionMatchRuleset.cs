@@ -12,9 +12,8 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
 
     public const int red = 2;
 
-    /// <summary>Spots of the carom table: the head spot, the breaker's start, the foot spot and the centre spot.</summary>
+    /// <summary>Spots of the carom table a ball is spotted on (spot 1 is the breaker's start).</summary>
     private const int headSpot = 0;
-    private const int breakSpot = 1;
     private const int footSpot = 3;
     private const int centreSpot = 4;
 
@@ -179,16 +178,5 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
         return Vector2d.Dst2(ball.position, match.table.spots[spot].position) < distance * distance;
     }
 
-    private void Spot(Ball ball, int spot)
-    {
-        var ballState = ball.ballState;
-        ball.place = BallPlace.Table;
-        ball.motion = BallMotion.Stop;
-        ball.pocketIndex = -1;
-        ball.time = ballState.time;
-        ball.velocity = Vector3d.zero;
-        ball.angularVelocity = Vector3d.zero;
-        ball.SetPosition2d(match.table.spots[spot].position);
-        ballState.ClearTouching(ball);
-    }
+    private void Spot(Ball ball, int spot) => ball.ballState.SetDown(ball, match.table.spots[spot].position);
 }

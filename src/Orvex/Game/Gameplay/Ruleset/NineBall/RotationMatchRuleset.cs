@@ -95,7 +95,7 @@ public abstract class RotationMatchRuleset : MatchRuleset
                 player.consecutiveFouls++;
                 SpotGameBall(frameState, ballState, shotState);
             }
-            if (ReturnCueBall(frameState, ballState, shotState))
+            if (ReturnCueBall(frameState, ballState))
             {
                 frameState.movableType = cueBallPottedMovable;
             }
@@ -151,7 +151,7 @@ public abstract class RotationMatchRuleset : MatchRuleset
     }
 
     /// <summary>A potted or jumped cue ball is re-spotted; true when it was.</summary>
-    protected bool ReturnCueBall(FrameState frameState, BallState ballState, ShotState shotState)
+    protected bool ReturnCueBall(FrameState frameState, BallState ballState)
     {
         var cueBall = frameState.cueBall;
         if (ballState.balls[cueBall].IsTable())

@@ -66,7 +66,7 @@ public sealed class PyramidMatchRuleset : MatchRuleset
             frameState.currentBreak = initial.currentBreak;
             return;
         }
-        var pots = ObjectBallsPotted(shotState);
+        var pots = shotState.BallsPottedBesides(cueBall);
         if (shotState.isFoul || pots == 0)
         {
             frameState.striker = Other(striker);
@@ -95,15 +95,5 @@ public sealed class PyramidMatchRuleset : MatchRuleset
                 Replace(ballState.balls[i], frameState, true, 0);
             }
         }
-    }
-
-    private static int ObjectBallsPotted(ShotState shotState)
-    {
-        var count = 0;
-        for (var i = 1; i < shotState.ballShotStates.Length; i++)
-        {
-            count += shotState.ballShotStates[i].isPotted ? 1 : 0;
-        }
-        return count;
     }
 }

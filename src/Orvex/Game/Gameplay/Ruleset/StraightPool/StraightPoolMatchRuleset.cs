@@ -191,7 +191,7 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
             frameState.striker = Other(striker);
             return;
         }
-        var points = ObjectBallsPotted(shotState);
+        var points = shotState.BallsPottedBesides(cueBall);
         frameState.players[striker].score += points;
         var previous = shot.initialFrameState.currentBreak;
         UpdateBreak(frameState, previous, previous + points);
@@ -261,16 +261,6 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
                 Replace(ballState.balls[i], frameState, true, 0);
             }
         }
-    }
-
-    private static int ObjectBallsPotted(ShotState shotState)
-    {
-        var count = 0;
-        for (var i = 1; i < shotState.ballShotStates.Length; i++)
-        {
-            count += shotState.ballShotStates[i].isPotted ? 1 : 0;
-        }
-        return count;
     }
 
     /// <summary>The called ball fell in the called pocket.</summary>

@@ -159,6 +159,20 @@ public sealed partial class BallState
         }
     }
 
+    /// <summary>Sets one of this state's balls down at rest on the cloth at <paramref name="position"/>, at the
+    /// state's time, touching nothing.</summary>
+    public void SetDown(Ball ball, Vector2d position)
+    {
+        ball.place = BallPlace.Table;
+        ball.motion = BallMotion.Stop;
+        ball.pocketIndex = -1;
+        ball.time = time;
+        ball.velocity = Vector3d.zero;
+        ball.angularVelocity = Vector3d.zero;
+        ball.SetPosition2d(position);
+        ClearTouching(ball);
+    }
+
     /// <summary>Clears the ball's touching mask and its bit in every other ball's mask.</summary>
     public void ClearTouching(Ball ball)
     {

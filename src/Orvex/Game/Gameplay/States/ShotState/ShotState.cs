@@ -141,5 +141,8 @@ public sealed class ShotState
         isPlayedAwayFromTouchingBall = false;
     }
 
+    /// <summary>The balls potted in the stroke other than <paramref name="index"/> (the cue ball, say).</summary>
+    public int BallsPottedBesides(int index) => ballsPotted - (IsBall(index) && ballShotStates[index].isPotted ? 1 : 0);
+
     private bool IsBall(int index) => (uint)index < (uint)ballShotStates.Length;
 }

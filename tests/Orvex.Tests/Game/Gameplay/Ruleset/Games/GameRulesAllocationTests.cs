@@ -16,11 +16,7 @@ public sealed class GameRulesAllocationTests
     public void JudgingAStrokeAllocatesNothing(string name, int objectBall)
     {
         var fixture = RulesFixture.For(name).NewFrame();
-        var count = fixture.ruleset.numberOfBalls;
-        var next = new FrameState(count);
-        var shotState = new ShotState(count);
-        var ballState = new BallState(fixture.match);
-        var parameters = new UpdateParameters { isAITest = true };
+        var stroke = new WarmStroke(fixture.match, fixture.ruleset.numberOfBalls);
         var shotParameters = fixture.shot.shotParameters;
         shotParameters.isBallCalled = true;
         shotParameters.ballCalled = objectBall;
@@ -48,25 +44,18 @@ public sealed class GameRulesAllocationTests
 
         void Judge(Collision[] events)
         {
-            ballState.Set(fixture.layout);
-            shotState.Reset();
-            fixture.ruleset.StartStroke(shotState, fixture.shot);
-            foreach (var collision in events)
-            {
-                fixture.ruleset.Collision(shotState, fixture.shot, collision);
-                if (collision.type == CollisionType.Net)
-                {
-                    ballState.balls[collision.ballIndex].place = BallPlace.Net;
-                }
-            }
-            ballState.balls[0].touchingBalls = 1u << 2;
-            ballState.balls[2].touchingBalls = 1u;
-            fixture.ruleset.EndStroke(ballState, shotState, fixture.shot);
-            fixture.ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
+            stroke.Judge(fixture, events, atRest: TouchTheCueBallAndBall2);
             if (fixture.ruleset is ThreeCushionMatchRuleset threeCushion)
             {
-                threeCushion.ReplaceBalls(ballState, next);
+                threeCushion.ReplaceBalls(stroke.ballState, stroke.next);
             }
         }
+    }
+
+    /// <summary>The cue ball and ball 2 end frozen together, so three-cushion re-spots them.</summary>
+    private static void TouchTheCueBallAndBall2(BallState ballState)
+    {
+        ballState.balls[0].touchingBalls = 1u << 2;
+        ballState.balls[2].touchingBalls = 1u;
     }
 }

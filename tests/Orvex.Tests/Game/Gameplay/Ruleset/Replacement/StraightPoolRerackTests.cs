@@ -170,7 +170,6 @@ public class StraightPoolRerackTests
     public void BallsTakenOffARunnerLetTheCueBallBehindThemMoveUp()
     {
         RuleTables.Put(remaining, -0.5, 0.3);
-        var runner = state.table.pockets[1].runner;
         foreach (var (ball, place) in new[] { (state.balls[3], 0), (state.balls[4], 1), (cue, 2) })
         {
             ball.place = BallPlace.Runner;

@@ -417,36 +417,16 @@ public sealed class SnookerMatchRulesetTests
     public void JudgingSnookerStrokesAllocatesNothing()
     {
         var fixture = RedsPhase();
-        var next = new FrameState(fixture.match);
-        var shotState = new ShotState(fixture.ruleset.numberOfBalls);
-        var ballState = new BallState(fixture.match);
-        var parameters = new UpdateParameters { isAITest = true };
+        var stroke = new WarmStroke(fixture.match, fixture.ruleset.numberOfBalls);
         Collision[] fair = [new(0, CollisionType.Cue, 0, 0), new(0.1, CollisionType.Ball, 0, 1), new(0.2, CollisionType.Net, 1, 0)];
         Collision[] inOff = [new(0, CollisionType.Cue, 0, 0), new(0.1, CollisionType.Ball, 0, pink), new(0.2, CollisionType.Net, 0, 2)];
 
         var bytes = Allocations.Fewest(() =>
         {
-            Judge(fair);
-            Judge(inOff);
+            stroke.Judge(fixture, fair);
+            stroke.Judge(fixture, inOff);
         });
 
         Assert.Equal(0, bytes);
-
-        void Judge(Collision[] events)
-        {
-            ballState.Set(fixture.layout);
-            shotState.Reset();
-            fixture.ruleset.StartStroke(shotState, fixture.shot);
-            foreach (var collision in events)
-            {
-                fixture.ruleset.Collision(shotState, fixture.shot, collision);
-                if (collision.type == CollisionType.Net)
-                {
-                    ballState.balls[collision.ballIndex].place = BallPlace.Net;
-                }
-            }
-            fixture.ruleset.EndStroke(ballState, shotState, fixture.shot);
-            fixture.ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
-        }
     }
 }

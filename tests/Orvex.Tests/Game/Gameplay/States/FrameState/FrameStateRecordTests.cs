@@ -1,3 +1,5 @@
+using static Kestrune.Orvex.Tests.Records;
+
 namespace Kestrune.Orvex.Tests;
 
 public class FrameStateRecordTests
@@ -43,21 +45,6 @@ public class FrameStateRecordTests
         state.Set(FrameFlag.FreeBall, true);
         state.Set(FrameFlag.FreeShot, true);
         return state;
-    }
-
-    private static byte[] Bytes(FrameState state, int expectedBits)
-    {
-        var buffer = new BitBuffer();
-        state.Write(buffer);
-        Assert.Equal(expectedBits, buffer.offset);
-        return buffer.Data();
-    }
-
-    private static BitBuffer Reader(byte[] bytes)
-    {
-        var reader = new BitBuffer();
-        reader.StartRead(bytes);
-        return reader;
     }
 
     private static FrameState Random(Random random, int numberOfBalls)

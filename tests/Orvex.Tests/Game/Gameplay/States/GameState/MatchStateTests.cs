@@ -1,5 +1,3 @@
-using Kestrune.Platform;
-
 namespace Kestrune.Orvex.Tests;
 
 [Collection(StaticsCollection.name)]
@@ -69,23 +67,15 @@ public sealed class MatchStateTests
         var frame = new FrameState(0);
         frame.Win(0);
         matchState.Win(frame);
-        var warnings = new List<string>();
-        void Record(string message, string stackTrace, LogKind kind) => warnings.Add(message);
-        Log.MessageReceived += Record;
-        try
-        {
-            matchState.Win(frame);
-            new MatchState(0).Win(frame);
-        }
-        finally
-        {
-            Log.MessageReceived -= Record;
-        }
+        using var log = new LogCapture();
+
+        matchState.Win(frame);
+        new MatchState(0).Win(frame);
 
         Assert.Equal([1, 0], matchState.matchScore);
         Assert.Equal(1, matchState.currentFrame);
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("frame 1 won by player 0 cannot be recorded in a match of 1 frames", warnings[0]);
+        Assert.Equal(2, log.warnings.Count);
+        Assert.Contains("frame 1 won by player 0 cannot be recorded in a match of 1 frames", log.warnings[0]);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using static Kestrune.Orvex.Tests.Records;
+
 namespace Kestrune.Orvex.Tests;
 
 public class ShotStateEventTests
@@ -8,13 +10,6 @@ public class ShotStateEventTests
         e.Write(buffer);
         Assert.Equal(ShotStateEvent.recordBits, buffer.offset);
         return buffer.Data();
-    }
-
-    private static BitBuffer Reader(byte[] bytes)
-    {
-        var reader = new BitBuffer();
-        reader.StartRead(bytes);
-        return reader;
     }
 
     // Bytes derived by hand from the layout: time 16 bits as floor(t / 20 × 65535), flag type Int 4,
