@@ -91,4 +91,37 @@ public sealed class HeadlessMatchTests
 
         Assert.Equal(1, play.Play());
     }
+
+    /// <summary>
+    /// A racked frame of every game between two Expert players, the lag already decided: the short games from the
+    /// break, the games played to a target score from a point short of it for both players.
+    /// </summary>
+    [Fact]
+    public void AFrameOfEveryGameEndsWithAWinnerWithinTheCap()
+    {
+        (string discipline, int pointsShort)[] games =
+        [
+            ("eightball", -1), ("eightball-callshot", -1), ("nineball", -1), ("tenball", -1), ("blackball", -1),
+            ("international", -1), ("worldrules", -1), ("straightpool", 1), ("pyramid", 1), ("straightrail", 1),
+            ("onecushion", 1),
+        ];
+        var results = new string[games.Length];
+        Parallel.For(0, games.Length, g =>
+        {
+            var (discipline, pointsShort) = games[g];
+            var play = new MatchPlay(BotMatches.Build(discipline, seed: 20 + g), 20 + g) { shotCap = 150 };
+            play.matchState.isLagWon = true;
+            play.NewFrame();
+            if (pointsShort >= 0)
+            {
+                var target = ((MatchRuleset)play.match.ruleset).targetScore;
+                play.shot.initialFrameState.players[0].score = target - pointsShort;
+                play.shot.initialFrameState.players[1].score = target - pointsShort;
+            }
+            var isWon = play.ContinueFrame();
+            results[g] = isWon ? "" : $"{discipline} unfinished after {play.shots.Count} strokes";
+        });
+
+        Assert.All(results, Assert.Empty);
+    }
 }
