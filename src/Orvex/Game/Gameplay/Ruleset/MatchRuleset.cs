@@ -117,7 +117,8 @@ public abstract partial class MatchRuleset : Ruleset
 
     /// <summary>
     /// The balls have stopped. A lag stroke is judged by the lag rules, a nomination in a lag included (it never
-    /// reached the far cushion); any other nomination has nothing to judge; the rest go to the game.
+    /// reached the far cushion); any other nomination, and a stroke out of time, has nothing more to judge; the rest go
+    /// to the game.
     /// </summary>
     public override void EndStroke(BallState ballState, ShotState shotState, Shot shot)
     {
@@ -127,7 +128,8 @@ public abstract partial class MatchRuleset : Ruleset
             EndLagStroke(shotState, shot);
             return;
         }
-        if (shot.shotParameters.isNominate)
+        // A nomination strikes nothing, and neither does a stroke out of time: its time foul is all there is to judge.
+        if (shot.shotParameters.isNominate || shot.shotParameters.isTimeFoul)
         {
             return;
         }

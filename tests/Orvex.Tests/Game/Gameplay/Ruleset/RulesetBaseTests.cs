@@ -152,6 +152,37 @@ public sealed class RulesetBaseTests
         Assert.True(ruling.shotState.IsFoul(FoulFlag.Time));
     }
 
+    public static TheoryData<string> MatchRulesetNames()
+    {
+        var names = new TheoryData<string>();
+        foreach (var name in RulesFixture.ConfiguredNames().Select(c => c.name).Distinct())
+        {
+            if (RulesetRegistry.Find(name)?.isPractice == false)
+            {
+                names.Add(name);
+            }
+        }
+        return names;
+    }
+
+    /// <summary>A stroke out of time strikes nothing, on the break as on any other stroke: every game judges the
+    /// time foul alone, with no no-contact, no-cushion or bad-break foul on top of it. The tables carry their
+    /// analysis data, which the position tests of the next stroke read.</summary>
+    [Theory]
+    [MemberData(nameof(MatchRulesetNames))]
+    public void AStrokeOutOfTimeOnTheBreakIsTheTimeFoulAloneInEveryGame(string name)
+    {
+        var fixture = RulesFixture.For(name);
+        var table = fixture.match.table;
+        var analysed = AnalysisTables.Get(table.tableType);
+        table.ballData = analysed.ballData;
+        table.pocketData = analysed.pocketData;
+
+        var ruling = fixture.NewFrame().Stroke().TimeFoul().Play();
+
+        Assert.Equal([FoulFlag.Time], ruling.fouls);
+    }
+
     [Fact]
     public void TheShotEndCarriesTheWinTheCueBallAndThePlayersAndResetsTheRest()
     {

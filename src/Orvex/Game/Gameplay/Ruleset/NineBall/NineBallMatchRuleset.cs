@@ -28,11 +28,6 @@ public sealed class NineBallMatchRuleset : RotationMatchRuleset
     /// </summary>
     public override void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
-        // A stroke out of time strikes nothing: its time foul is all there is to judge.
-        if (shot.shotParameters.isTimeFoul)
-        {
-            return;
-        }
         TestBreak(shotState, shot, breakCushions - 1);
         if (shot.initialFrameState.Is(FrameFlag.PushOut))
         {

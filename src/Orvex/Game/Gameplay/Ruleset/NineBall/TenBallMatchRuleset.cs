@@ -43,11 +43,6 @@ public sealed class TenBallMatchRuleset : RotationMatchRuleset
     /// </summary>
     public override void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
-        // A stroke out of time strikes nothing: its time foul is all there is to judge.
-        if (shot.shotParameters.isTimeFoul)
-        {
-            return;
-        }
         if (!shot.initialFrameState.Is(FrameFlag.PushOut))
         {
             if (shotState.ballsPotted == 0 && !shotState.ballHitCushionAfterCueHitBall)

@@ -42,11 +42,6 @@ public sealed class PyramidMatchRuleset : MatchRuleset
 
     public override void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
-        // A stroke out of time strikes nothing: its time foul is all there is to judge.
-        if (shot.shotParameters.isTimeFoul)
-        {
-            return;
-        }
         if (shotState.firstBallStruck == -1)
         {
             shotState.Foul(FoulFlag.NoContact, -1);

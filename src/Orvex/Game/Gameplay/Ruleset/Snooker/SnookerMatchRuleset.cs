@@ -259,10 +259,6 @@ public sealed partial class SnookerMatchRuleset : MatchRuleset
     {
         var frameState = shot.initialFrameState;
         var shotParameters = shot.shotParameters;
-        if (shotParameters.isTimeFoul)
-        {
-            return;
-        }
         if (shotState.firstBallStruck == -1 && !shotState.isPlayedAwayFromTouchingBall)
         {
             if (!shotState.ballShotStates[frameState.cueBall].isPotted)

@@ -67,11 +67,6 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
     /// </summary>
     public override void EndMatchStroke(BallState ballState, ShotState shotState, Shot shot)
     {
-        // A stroke out of time strikes nothing: its time foul is all there is to judge.
-        if (shot.shotParameters.isTimeFoul)
-        {
-            return;
-        }
         if (shotState.ballsPotted == 0 && !shotState.ballHitCushionAfterCueHitBall)
         {
             shotState.Foul(FoulFlag.NoRailAfterContact, -1);
