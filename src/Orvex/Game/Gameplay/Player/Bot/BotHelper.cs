@@ -295,7 +295,7 @@ public sealed partial class BotHelper
         var cueBall = CueBall();
         foreach (var plant in initialTableState.plants)
         {
-            if (plant.potBallIndex == frameState.cueBall
+            if (plant.potBallIndex == frameState.cueBall || plant.aimBallIndex == frameState.cueBall
                 || match.ruleset.IsFreeShotNonStriker(plant.potBallIndex, ballState, frameState))
             {
                 continue;
