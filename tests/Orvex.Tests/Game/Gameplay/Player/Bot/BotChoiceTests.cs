@@ -165,4 +165,28 @@ public sealed class BotChoiceTests
         Assert.True(bot.possibleShots.numPossibleShots > 0);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void AHitThatPotsABallIsWorthNothing()
+    {
+        var match = BotMatches.Build("snooker");
+        var shot = BotMatches.Empty(match);
+        var pocket = match.table.pockets[0].potPosition;
+        // Straight down the corner pocket's mouth.
+        var line = new Vector2d(1, 1).normalized;
+        BotMatches.Put(shot, 1, pocket - 0.3 * line);
+        BotMatches.Put(shot, 0, pocket - 0.7 * line);
+        shot.initialFrameState.pointsOnTable = 8;
+        var bot = BotMatches.Bot(match);
+        bot.botHelper.StartShot(shot);
+        var cueBall = shot.initialBallState.balls[0];
+        var hit = new PossibleShot();
+        hit.SetHit(bot.botHelper.shot, bot.cue!, cueBall, 1.5 * line, 0.05, 1);
+
+        bot.botHelper.EvaluatePossibleShot(hit);
+
+        var red = bot.botHelper.finalBallState.balls[1];
+        Assert.True(bot.botHelper.shotState.ballShotStates[1].isPotted, $"{red.place} {red.position} {bot.botHelper.shotState.firstBallStruck}");
+        Assert.Equal(0, hit.value);
+    }
 }
