@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Kestrune.Orvex.Bench.Bot;
 using Kestrune.Orvex.Bench.Layouts;
 using Kestrune.Orvex.Bench.Physics;
 using Kestrune.Orvex.Bench.Shots;
@@ -8,7 +9,7 @@ namespace Kestrune.Orvex.Bench;
 /// <summary>
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
 /// line per layout), "shots" (the benchmark strokes beside their targets),
-/// "profile" (one layout over and over, for a profiler) or "cushion-build".
+/// "profile" (one layout over and over, for a profiler), "bot" (the computer opponent's search) or "cushion-build".
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,9 @@ public static class Program
     {
         switch (args.Length > 0 ? args[0] : "")
         {
+            case BotTiming.argument:
+                BotTiming.Run();
+                return;
             case CushionBuildTiming.argument:
                 CushionBuildTiming.Run();
                 return;

@@ -21,4 +21,10 @@ public interface ITurnFlow
 
     /// <summary>Collapses the panel of nomination buttons.</summary>
     void DismissNominations();
+
+    /// <summary>How many times faster than real time the match clock runs (4 while the computer plays fast).</summary>
+    double Speed() => 1;
+
+    /// <summary>An overlay screen is open over the match; the computer opponent waits while one is.</summary>
+    bool isOverlayOpen => false;
 }

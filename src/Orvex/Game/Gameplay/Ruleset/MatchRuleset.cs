@@ -181,8 +181,68 @@ public abstract partial class MatchRuleset : Ruleset
     {
     }
 
-    /// <summary>The striker's chance of winning the frame from this position; even unless the game knows better.</summary>
-    public virtual double GetProbabilityStrikerWin(BallState ballState, FrameState frameState, TableState tableState) => 0.5;
+    /// <summary>
+    /// The striker's chance of winning the frame from this position, unless the game knows better. With an analysis
+    /// to calculate, the table counts: 0.45 when no ball on can be struck, 0.5 when one can, from 0.6 to 0.8 when one
+    /// can be potted (the wider its pot, the more), 0.7 with the cue ball in hand; on a table without pockets 0.55 when
+    /// every other ball can be struck. Then the score moves it towards certainty as the striker's lead grows against
+    /// what is left to play for (the target score, or the points left on the table). Without this the computer player
+    /// of a scoring game would value a pot no higher than a miss.
+    /// </summary>
+    public virtual double GetProbabilityStrikerWin(BallState ballState, FrameState frameState, TableState tableState)
+    {
+        var chance = tableState == null ? 0.5 : TableChance(ballState, frameState, tableState);
+        var striker = frameState.striker == 1 ? 1 : 0;
+        var lead = frameState.players[striker].score - frameState.players[1 - striker].score;
+        if (lead == 0)
+        {
+            return chance;
+        }
+        double stake = targetScore > 0 ? targetScore : frameState.pointsOnTable > 0 ? frameState.pointsOnTable : 100;
+        return Maths.Clamp01(chance + 0.5 * Math.Tanh(2 * lead / stake));
+    }
+
+    /// <summary>The striker's chance from the layout alone (see <see cref="GetProbabilityStrikerWin"/>).</summary>
+    private double TableChance(BallState ballState, FrameState frameState, TableState tableState)
+    {
+        if (frameState.movableType != MovableType.None)
+        {
+            return 0.7;
+        }
+        tableState.Calculate(ballState, frameState, this);
+        var isPockets = match.table.pockets.Length > 0;
+        var chance = 0.45;
+        var struck = 0;
+        var others = 0;
+        var count = Math.Min(tableState.ballTableStates.Length, ballState.balls.Length);
+        for (var i = 0; i < count; i++)
+        {
+            if (i == frameState.cueBall || !ballState.balls[i].IsTable())
+            {
+                continue;
+            }
+            others++;
+            var ballTableState = tableState.ballTableStates[i];
+            if (!ballTableState.cueBall_ball.isNonZero || !IsBallOn(i, ballState, frameState))
+            {
+                continue;
+            }
+            struck++;
+            chance = Math.Max(chance, 0.5);
+            if (!isPockets)
+            {
+                continue;
+            }
+            foreach (var pot in ballTableState.cueBall_ball_pocket)
+            {
+                if (pot.isNonZero)
+                {
+                    chance = Math.Max(chance, 0.6 + 0.2 * Maths.Clamp01(pot.Width() / 0.1));
+                }
+            }
+        }
+        return !isPockets && others > 0 && struck == others ? 0.55 : chance;
+    }
 
     /// <summary>
     /// A player's chance of winning the frame: certain for the winner of a won frame and nil for the loser;

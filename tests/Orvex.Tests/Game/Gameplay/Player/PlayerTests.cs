@@ -209,11 +209,12 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void AComputerOpponentIsNotMadeUntilTheComputerPlayerIsPartOfTheProgram()
+    public void AComputerOpponentProfileMakesAComputerPlayerOfItsSkill()
     {
         var settings = new Settings { gameType = (int)GameType.Match, opponentType = (int)OpponentType.Hard };
 
-        Assert.Throws<NotSupportedException>(() => MatchOf(settings));
+        var bot = Assert.IsType<BotPlayer>(MatchOf(settings).players[1]);
+        Assert.Equal(0.85, bot.skill);
     }
 
     private static Match MatchOf(Settings settings)

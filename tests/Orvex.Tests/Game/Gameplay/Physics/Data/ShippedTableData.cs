@@ -17,6 +17,31 @@ internal static class ShippedTableData
     public static TableSize FirstSize(TableType tableType) =>
         ShippedTables.Scriptable(tableType).tableSpecsScriptable.tableSizes[0].tableSize;
 
+    private static readonly Dictionary<TableType, (CushionData cushion, PocketData? pocket, BallData ball)> data = [];
+
+    /// <summary>
+    /// Gives a table its type's shipped cushion, pot and ball-ball tables, read once per type and shared: the
+    /// precomputed tables are only read while balls run.
+    /// </summary>
+    public static Table Attach(Table table)
+    {
+        var tableType = table.tableType;
+        (CushionData cushion, PocketData? pocket, BallData ball) shipped;
+        lock (data)
+        {
+            if (!data.TryGetValue(tableType, out shipped))
+            {
+                var read = Table(tableType, FirstSize(tableType));
+                shipped = (read.cushionData!, read.pocketData, read.ballData!);
+                data.Add(tableType, shipped);
+            }
+        }
+        table.cushionData = shipped.cushion;
+        table.pocketData = shipped.pocket;
+        table.ballData = shipped.ball;
+        return table;
+    }
+
     /// <summary>A table of the type at a size with its shipped cushion and pot tables.</summary>
     public static Table Table(TableType tableType, TableSize size)
     {

@@ -70,7 +70,7 @@ public sealed class RulesFixture
     /// <summary>A ruleset choice played on a discipline's shipped table and ball set.</summary>
     public static RulesFixture For(KindScriptable kind, RulesetChoice choice, int kindIndex = 0)
     {
-        var table = ShippedTables.Build(kind.tableType, kind.defaultTableSize);
+        var table = ShippedTableData.Attach(ShippedTables.Build(kind.tableType, kind.defaultTableSize));
         var ballsPath = BallsScriptable.ResourcePath(kind.tableType);
         var balls = new Balls(ConfigurationLoader.Parse<BallsScriptable>(ballsPath, ConfigurationText.Read(ballsPath)));
         var isPractice = RulesetRegistry.Find(choice.name)?.isPractice == true;

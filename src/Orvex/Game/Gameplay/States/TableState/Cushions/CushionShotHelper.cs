@@ -50,6 +50,13 @@ public static class CushionShotHelper
         var plan = state.ballCushions;
         plan.Calculate(ball1, ball2.position.xz, reflection, speed);
         var start = new Vector2d(plan.aimDirection.bearing, plan.initialSpeed);
+        // A plan the mirrored table cannot solve (no finite aim or speed) leaves no escape to search from.
+        if (!double.IsFinite(start.x) || !double.IsFinite(start.z))
+        {
+            _sector.isNonZero = false;
+            initialSpeed = 0;
+            return;
+        }
         state.Set(ball1, ball2, speed);
         var solved = Maths.RootNewtonRaphson2(state.miss, state.slope, start, default, maxSteps, epsilon);
         state.Set(null, null, 0);
