@@ -87,9 +87,9 @@ public sealed class HeadlessMatchTests
     public void ALayoutWhoseCushionEscapeCannotBePlannedIsPlayedOn()
     {
         // From this seed a nine-ball frame reaches a layout where the mirrored plan of an escape has no finite aim.
-        var play = new MatchPlay(BotMatches.Build("nineball", 2, BotMatches.medium, 1007), 1007) { shotCap = 40 };
+        var play = new MatchPlay(BotMatches.Build("nineball", 2, BotMatches.medium, 1198), 1198) { shotCap = 40 };
 
-        Assert.Equal(1, play.Play());
+        Assert.Equal(0, play.Play());
     }
 
     /// <summary>
