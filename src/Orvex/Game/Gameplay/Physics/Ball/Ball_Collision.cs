@@ -57,7 +57,7 @@ public partial class Ball
         updateParameters.audioNotifier(new AudioStruct(ballState.time, SfxType.Ball, ball.position, Math.Max(0, closingSpeed)));
         if (updateParameters.isGuide)
         {
-            AddGuideError(ball);
+            AddGuideError(ball, updateParameters.guideErrors);
         }
         ApplyFriction(ball, specs, normal, tangential, Math.Max(0, closingSpeed), massA * massB / massSum);
         var normalChange = NormalSpeedChange(specs, closingSpeed, updateParameters.isGuide);
@@ -97,15 +97,15 @@ public partial class Ball
     }
 
     /// <summary>Both balls take the combined uncertainty that grows with the cut angle.</summary>
-    private void AddGuideError(Ball ball)
+    private void AddGuideError(Ball ball, GuideErrors guideErrors)
     {
-        var multiplier = DifficultyHelper.GetGuideLengthMultiplier();
+        var multiplier = guideErrors.lengthMultiplier;
         ball.error = Math.Max(ball.error, multiplier * 1e-4);
         var travel = (ball.velocity - velocity).xz.bearing;
         var centres = (position - ball.position).xz.bearing;
         var cut = centres - travel;
         var errorSpeed = this.errorSpeed + ball.errorSpeed + (error + ball.error) / (Math.Cos(cut) * BallRadius(this, ball)) +
-            multiplier * (DifficultyHelper.judgeBallErrorAngle + Math.Abs(Math.Sin(Math.Abs(cut))) * DifficultyHelper.cutBallErrorAngleRatio);
+            multiplier * (guideErrors.judgeBallErrorAngle + Math.Abs(Math.Sin(Math.Abs(cut))) * guideErrors.cutBallErrorAngleRatio);
         var largerError = Math.Max(error, ball.error);
         this.errorSpeed = ball.errorSpeed = errorSpeed;
         error = ball.error = largerError;

@@ -303,7 +303,8 @@ public sealed class CushionSet : Collidable, Intersectable
         }
         if (updateParameters.isGuide)
         {
-            ball.errorSpeed += DifficultyHelper.GetGuideLengthMultiplier() * cushion.ErrorSpeed(ball);
+            var guideErrors = updateParameters.guideErrors;
+            ball.errorSpeed += guideErrors.lengthMultiplier * cushion.ErrorSpeed(ball, guideErrors.cushionErrorAngle);
         }
     }
 
