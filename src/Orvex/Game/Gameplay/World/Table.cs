@@ -59,6 +59,9 @@ public sealed class Table : Intersectable
 
     public TableScriptable tableScriptable;
 
+    /// <summary>The coefficients the step reads, gathered from the configuration when the table is built.</summary>
+    public readonly TableCoefficients coefficients;
+
     /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
     public static readonly Vector2d calculateSize = new(10, 5);
 
@@ -78,6 +81,7 @@ public sealed class Table : Intersectable
     public Table(TableScriptable tableScriptable)
     {
         this.tableScriptable = tableScriptable;
+        coefficients = new TableCoefficients(tableScriptable);
         tableType = tableScriptable.tableType;
         var specs = tableScriptable.tableSpecsScriptable;
         var markings = tableScriptable.markingSpecsScriptable;
@@ -225,13 +229,12 @@ public sealed class Table : Intersectable
 
     /// <summary>A bounce off the slate, the floor or a pocket rim: the surface restitution, no friction.</summary>
     public void ResolveCollisionSlate(Ball ball, UpdateParameters updateParameters, Vector3d normalVector) =>
-        ResolveCollision(ball, updateParameters, normalVector, tableScriptable.physicsSpecsScriptable.rBallSurface, 0);
+        ResolveCollision(ball, updateParameters, normalVector, coefficients.rBallSurface, 0);
 
     /// <summary>A hit on a jaw or off the cloth: the jaw restitution with the cloth's sliding friction.</summary>
     public void ResolveCollisionCushion(Ball ball, UpdateParameters updateParameters, Vector3d normalVector)
     {
-        var physics = tableScriptable.physicsSpecsScriptable;
-        ResolveCollision(ball, updateParameters, normalVector, physics.rBallCushion, physics.fBallClothSlide);
+        ResolveCollision(ball, updateParameters, normalVector, coefficients.rBallCushion, coefficients.fBallClothSlide);
     }
 
     /// <summary>The table itself never blocks a placement.</summary>
