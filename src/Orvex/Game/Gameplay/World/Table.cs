@@ -70,11 +70,13 @@ public sealed class Table : Intersectable
     {
     }
 
-    /// <summary>The table of a type, from the registry's configuration.</summary>
+    /// <summary>
+    /// The table of a type, from the registry's configuration, without any precomputed table: building a table reads
+    /// no file; <see cref="PrecomputedTables.Load(Table)"/> or <see cref="PrecomputedTables.Prepare"/> gives it them.
+    /// </summary>
     public Table(TableType tableType) : this(Assets.GetTableScriptable(tableType) ??
         throw new InvalidOperationException($"No table configuration of type {tableType} is registered."))
     {
-        PrecomputedTables.Load(this);
     }
 
     /// <summary>The table a configuration describes, without any precomputed table. It has no size until resized.</summary>
