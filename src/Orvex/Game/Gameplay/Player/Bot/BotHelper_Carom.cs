@@ -32,8 +32,8 @@ public sealed partial class BotHelper
 
     /// <summary>
     /// The carom strokes a cushion game needs: for each object ball that can be struck, cuts from thick to thin
-    /// either side at every carom speed and spin, then cushion-first strokes round the whole turn that strike no
-    /// ball first. Each is valued by its simulated outcome, so the search finds the ones that score.
+    /// either side at every carom speed and spin, then cushion-first strokes round the whole turn, without side,
+    /// that strike no ball first. Each is valued by its simulated outcome, so the search finds the ones that score.
     /// </summary>
     private void CalculatePossibleCaroms(PossibleShots possibleShots)
     {

@@ -94,7 +94,7 @@ public sealed class PossibleShot
 
     /// <summary>
     /// A carom stroke: the cue ball sent off along <paramref name="bearing"/> at <paramref name="cueBallSpeed"/> with
-    /// the tip offset <paramref name="spin"/>, towards <paramref name="ball"/> first or, with −1, the cushions first.
+    /// the tip offset <paramref name="spin"/>, onto an object ball or the cushions first.
     /// </summary>
     public void SetCarom(Cue cue, Ball cueBall, double bearing, double cueBallSpeed, Vector2d spin, double cueBallAngleWidth)
     {
