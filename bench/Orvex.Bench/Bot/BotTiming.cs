@@ -4,7 +4,7 @@ namespace Kestrune.Orvex.Bench.Bot;
 
 /// <summary>
 /// The computer opponent's costs: candidates evaluated per second and bytes allocated per candidate, and the
-/// Expert's whole search for one stroke from a snooker and an eight-ball layout after the break (candidates, median
+/// Expert's whole search for one stroke from a snooker, an eight-ball and a three-cushion layout after the break (candidates, median
 /// wall time over runs after warm-ups, bytes allocated by one search once warm).
 /// </summary>
 public static class BotTiming
@@ -17,7 +17,8 @@ public static class BotTiming
     public static void Run()
     {
         Assets.instance ??= Assets.LoadConfiguration();
-        BotLayout[] layouts = [new("snooker after the break", "snooker", 1), new("eight-ball after the break", "eightball", 1)];
+        BotLayout[] layouts = [new("snooker after the break", "snooker", 1), new("eight-ball after the break", "eightball", 1),
+            new("three-cushion after the break", "threecushion", 1)];
         Console.WriteLine("| layout | candidates | search median | search bytes | candidates a second | bytes a candidate |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var layout in layouts)

@@ -261,6 +261,18 @@ public abstract partial class MatchRuleset : Ruleset
     /// <summary>The other player of a frame.</summary>
     protected static int Other(int player) => player == 0 ? 1 : 0;
 
+    /// <summary>Object balls (every ball but ball 0) that left the table in the stroke are spotted again.</summary>
+    protected void ReturnOffBalls(FrameState frameState, BallState ballState, ShotState shotState)
+    {
+        for (var i = 1; i < numberOfBalls; i++)
+        {
+            if (shotState.ballShotStates[i].isOff && !ballState.balls[i].IsTable())
+            {
+                Replace(ballState.balls[i], frameState, true, 0);
+            }
+        }
+    }
+
     /// <summary>
     /// The shot before this one in the frame's list, for a nomination that puts the balls back as they were;
     /// none for the frame's first shot or an index the list does not hold.

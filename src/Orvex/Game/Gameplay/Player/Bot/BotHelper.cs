@@ -68,8 +68,8 @@ public sealed partial class BotHelper
 
     /// <summary>
     /// Enumerates this turn's candidates into the pool: the lag, the break or the push-outs when the frame calls for
-    /// one; otherwise the in-hand pots, the direct pots, the plants and the hits, and the escapes only when none of
-    /// those was accepted; the nominations the frame offers come last.
+    /// one; otherwise the in-hand pots, the direct pots, the plants, the hits and the carom strokes of a cushion game,
+    /// and the escapes only when none of those was accepted; the nominations the frame offers come last.
     /// </summary>
     public void CalculatePossibleShots(PossibleShots possibleShots)
     {
@@ -98,6 +98,10 @@ public sealed partial class BotHelper
             }
             CalculatePossiblePots(possibleShots);
             CalculatePossibleHits(possibleShots);
+            if (IsCushionCarom())
+            {
+                CalculatePossibleCaroms(possibleShots);
+            }
             if (possibleShots.numPossibleShots == 0)
             {
                 CalculatePossibleEscapes(possibleShots);

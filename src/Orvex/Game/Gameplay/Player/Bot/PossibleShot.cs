@@ -92,6 +92,17 @@ public sealed class PossibleShot
         Numbers(Success(10, cueBallAngleWidth, shotParameters.cueSpeed), 0.2, 4, 4);
     }
 
+    /// <summary>
+    /// A carom stroke: the cue ball sent off along <paramref name="bearing"/> at <paramref name="cueBallSpeed"/> with
+    /// the tip offset <paramref name="spin"/>, onto an object ball or the cushions first.
+    /// </summary>
+    public void SetCarom(Cue cue, Ball cueBall, double bearing, double cueBallSpeed, Vector2d spin, double cueBallAngleWidth)
+    {
+        Stroke(ShotType.Carom, bearing, cue.CueSpeed(cueBall, cueBallSpeed, spin), spin);
+        this.cueBallAngleWidth = cueBallAngleWidth;
+        Numbers(Success(50, cueBallAngleWidth, shotParameters.cueSpeed), 0.2, 2, 2);
+    }
+
     /// <summary>A soft push-out stroke.</summary>
     public void SetPushOut(Shot shot, Cue cue, Ball cueBall, Vector2d cueBallVelocity, double width)
     {

@@ -112,6 +112,12 @@ public sealed class PossibleShots
         AcceptPlayable();
     }
 
+    public void AddCarom(Cue cue, Ball cueBall, double bearing, double cueBallSpeed, Vector2d spin, double width)
+    {
+        GetNextPossibleShot().SetCarom(cue, cueBall, bearing, cueBallSpeed, spin, width);
+        AcceptPlayable();
+    }
+
     public void AddPushOut(Shot shot, Cue cue, Ball cueBall, Vector2d cueBallVelocity, double width)
     {
         GetNextPossibleShot().SetPushOut(shot, cue, cueBall, cueBallVelocity, width);

@@ -10,4 +10,7 @@ public enum ShotType
     Escape = 4,
     PushOut = 5,
     Nominate = 6,
+
+    /// <summary>A carom-table stroke off one object ball or the cushions, chosen for the carom it makes.</summary>
+    Carom = 7,
 }

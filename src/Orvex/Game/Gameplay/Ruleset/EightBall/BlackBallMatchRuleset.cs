@@ -61,16 +61,15 @@ public sealed class BlackBallMatchRuleset : GroupMatchRuleset
         }
     }
 
+    /// <summary>After the common shot end, whether the next striker is snookered, for the free shot it gives.</summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
         UpdateParameters updateParameters)
     {
-        StartShot(frameState, ballState, shot);
-        JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, ballState, shot, updateParameters);
+        base.EndMatchShot(frameState, ballState, shotState, shot, updateParameters);
         match.snookersHelper.CalculateOrvexSnooker(ballState, frameState);
     }
 
-    private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
+    protected override void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
     {
         var initial = shot.initialFrameState;
         switch (shot.shotParameters.nominateFlag)

@@ -164,11 +164,23 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
     /// <summary>Group 1 or 2 balls potted in the stroke.</summary>
     protected static int GroupBallsPotted(ShotState shotState) => shotState.ballsPottedColour[1] + shotState.ballsPottedColour[2];
 
+    /// <summary>Every shot end: the common start, the game's own judgement, then the common finish.</summary>
+    public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
+        UpdateParameters updateParameters)
+    {
+        StartShot(frameState, ballState, shot);
+        JudgeShot(frameState, ballState, shotState, shot);
+        FinishShot(frameState, ballState, shot, updateParameters);
+    }
+
+    /// <summary>The game's judgement of a shot: who strikes next, fouls, nominations offered, re-racks and the win.</summary>
+    protected abstract void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot);
+
     /// <summary>
     /// The start of every shot end: the striker stays unless the game passes the table, both scores are cleared
     /// and each group's count of balls off the table is taken afresh from the final balls.
     /// </summary>
-    protected void StartShot(FrameState frameState, BallState ballState, Shot shot)
+    private void StartShot(FrameState frameState, BallState ballState, Shot shot)
     {
         frameState.striker = shot.initialFrameState.striker;
         frameState.players[0].score = 0;
@@ -193,7 +205,7 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
 
     /// <summary>The end of every shot end: the groups are counted again after any re-rack or re-spot, each player
     /// with a group scores the balls of it off the table, and the stroke is booked.</summary>
-    protected void FinishShot(FrameState frameState, BallState ballState, Shot shot, UpdateParameters updateParameters)
+    private void FinishShot(FrameState frameState, BallState ballState, Shot shot, UpdateParameters updateParameters)
     {
         Recount(frameState, ballState);
         for (var i = 0; i < FrameState.numberOfPlayers; i++)

@@ -46,15 +46,7 @@ public sealed class InternationalMatchRuleset : GroupMatchRuleset
         TestNoContact(shotState);
     }
 
-    public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
-    {
-        StartShot(frameState, ballState, shot);
-        JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, ballState, shot, updateParameters);
-    }
-
-    private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
+    protected override void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
     {
         var initial = shot.initialFrameState;
         if (shot.shotParameters.nominateFlag == NominateFlag.Player)

@@ -121,15 +121,7 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
         }
     }
 
-    public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
-    {
-        StartShot(frameState, ballState, shot);
-        JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, ballState, shot, updateParameters);
-    }
-
-    private void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
+    protected override void JudgeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
     {
         var initial = shot.initialFrameState;
         switch (shot.shotParameters.nominateFlag)

@@ -162,18 +162,6 @@ public abstract class RotationMatchRuleset : MatchRuleset
         return true;
     }
 
-    /// <summary>Object balls that left the table are spotted again, the game ball included.</summary>
-    protected void ReturnOffBalls(FrameState frameState, BallState ballState, ShotState shotState)
-    {
-        for (var i = 1; i < numberOfBalls; i++)
-        {
-            if (shotState.ballShotStates[i].isOff && !ballState.balls[i].IsTable())
-            {
-                Replace(ballState.balls[i], frameState, true, 0);
-            }
-        }
-    }
-
     /// <summary>
     /// Moves the lowest ball on from where the shot started over every ball no longer on the table (a ball the
     /// referee is spotting is on it), up to the game ball; the second lowest is the next ball on the table after

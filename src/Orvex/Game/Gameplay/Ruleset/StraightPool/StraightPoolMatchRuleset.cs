@@ -246,18 +246,6 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
         }
     }
 
-    /// <summary>Object balls that left the table come back on the spot.</summary>
-    private void ReturnOffBalls(FrameState frameState, BallState ballState, ShotState shotState)
-    {
-        for (var i = 1; i < numberOfBalls; i++)
-        {
-            if (shotState.ballShotStates[i].isOff && !ballState.balls[i].IsTable())
-            {
-                Replace(ballState.balls[i], frameState, true, 0);
-            }
-        }
-    }
-
     /// <summary>The called ball fell in the called pocket.</summary>
     private static bool IsCalledPotted(ShotState shotState, Shot shot)
     {

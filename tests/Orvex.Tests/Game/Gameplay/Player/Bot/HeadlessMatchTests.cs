@@ -103,7 +103,7 @@ public sealed class HeadlessMatchTests
         [
             ("eightball", -1), ("eightball-callshot", -1), ("nineball", -1), ("tenball", -1), ("blackball", -1),
             ("international", -1), ("worldrules", -1), ("straightpool", 1), ("pyramid", 1), ("straightrail", 1),
-            ("onecushion", 1),
+            ("onecushion", 1), ("threecushion", 1),
         ];
         var results = new string[games.Length];
         Parallel.For(0, games.Length, g =>
