@@ -7,18 +7,22 @@ public static class BenchTables
 
     public static Table Get(TableType tableType, TableSize tableSize)
     {
-        Assets.instance ??= Assets.LoadConfiguration();
-        if (!tables.TryGetValue(tableType, out var table))
+        lock (tables)
         {
-            table = new Table(tableType);
-            table.cushionData ??= BuildCushionTable(table);
-            tables.Add(tableType, table);
+            Assets.instance ??= Assets.LoadConfiguration();
+            if (!tables.TryGetValue(tableType, out var table))
+            {
+                table = new Table(tableType);
+                PrecomputedTables.Load(table);
+                table.cushionData ??= BuildCushionTable(table);
+                tables.Add(tableType, table);
+            }
+            if (table.size != tableSize)
+            {
+                table.Resize(tableSize);
+            }
+            return table;
         }
-        if (table.size != tableSize)
-        {
-            table.Resize(tableSize);
-        }
-        return table;
     }
 
     /// <summary>Without a shipped cushion table, builds one on every core, as the table tool does, before any timing.</summary>

@@ -1,5 +1,3 @@
-using Kestrune.Orvex;
-
 namespace Kestrune;
 
 /// <summary>A conical band (a frustum surface) about a vertical axis, limited to the directions of a
@@ -38,25 +36,5 @@ public class ConeSector
             slopeDirection = -slopeDirection;
         }
         y0 = y[0] - r[0] * slopeDirection.z / slopeDirection.x;
-    }
-
-    /// <summary>Contact of a sphere of the radius moving from position1 to position2 with the band, from
-    /// outside (or from inside when <paramref name="isInside"/>), as a fraction of the chord. Only contacts
-    /// strictly between the edge heights and strictly inside the sector count.</summary>
-    public CollisionTime Collision(Vector3d position1, Vector3d position2, double radius, bool isInside = false)
-    {
-        var offset = isInside ? -radius : radius;
-        var apex = new Vector3d(sector.position.x, y0 + offset / slopeDirection.x, sector.position.z);
-        var t = CollisionCalculation.CollisionLineCone(position1, position2, apex, slopeDirection.x / slopeDirection.z, isInside);
-        if (!t.isCollide)
-        {
-            return t;
-        }
-        var height = slopeDirection.x * radius + (position1.y + (position2.y - position1.y) * t.time);
-        if ((height - y[0]) * (height - y[1]) >= 0)
-        {
-            return CollisionTime.none;
-        }
-        return sector.IsPointInside(Vector2d.Lerp(position1.xz, position2.xz, t.time)) ? t : CollisionTime.none;
     }
 }

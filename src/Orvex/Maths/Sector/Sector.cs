@@ -1,5 +1,3 @@
-using Kestrune.Orvex;
-
 namespace Kestrune;
 
 /// <summary>
@@ -125,58 +123,6 @@ public class Sector
         directions[0] = new Vector2d(n.x * k + n.z * a, n.z * k - n.x * a);
         directions[1] = new Vector2d(n.x * k - n.z * a, n.z * k + n.x * a);
         isNonZero = true;
-    }
-
-    /// <summary>The directions from ball1's centre in which it would touch ball2.</summary>
-    public Sector SetExtent(Ball ball1, Ball ball2)
-    {
-        SetExtent(ball1.position.x, ball1.position.z, 0, ball2.position.x, ball2.position.z, Ball.BallRadius(ball1, ball2));
-        isCalculated = true;
-        return this;
-    }
-
-    /// <summary>
-    /// The directions in which a ball reaches the rounded end of an outer cushion: the tangent directions to
-    /// the circle of the end grown by the ball's cushion radius, for the bounds the ball's region allows; the
-    /// other bounds fall back to minus the side's normal. Not re-entrant (uses <see cref="isInRegion"/>).
-    /// </summary>
-    public Sector SetExtent(Ball ball, OuterCushion cushion)
-    {
-        var p = ball.position.xz;
-        var reach = ball.cushionRadius + cushion.radius;
-        var isInRegion = Sector.isInRegion;
-        for (var i = 0; i < 2; i++)
-        {
-            isInRegion[i] = Vector2d.Dot(cushion.sector.directions[i], p) - cushion.distances[i] < reach;
-            isDirectionNonZero[i] = false;
-        }
-        if (isInRegion[0] && isInRegion[1])
-        {
-            var isInside = cushion.sector.IsPointInside(p);
-            isDirectionNonZero[0] = isInside;
-            isDirectionNonZero[1] = isInside;
-        }
-        else if (isInRegion[0] || isInRegion[1])
-        {
-            isDirectionNonZero[isInRegion[0] ? 1 : 0] = true;
-        }
-        if (isDirectionNonZero[0] || isDirectionNonZero[1])
-        {
-            SetExtent(p.x, p.z, 0, cushion.position.x, cushion.position.z, reach);
-            for (var j = 0; j < 2; j++)
-            {
-                if (!isDirectionNonZero[j])
-                {
-                    directions[j] = -cushion.cushionSet.side.normal;
-                }
-            }
-        }
-        else
-        {
-            isNonZero = false;
-        }
-        isCalculated = true;
-        return this;
     }
 
     /// <summary>Copies the wedge and its bound flags; isCalculated and isDirectionNonZero stay.</summary>

@@ -1,5 +1,3 @@
-using Kestrune.Orvex;
-
 namespace Kestrune;
 
 /// <summary>A circular fillet joining two straight pieces, trimming both.</summary>
@@ -61,20 +59,21 @@ public sealed class ArcSplineSegment : SplineSegment
     public override Vector3d Position(double ratio) =>
         centre + radius * (Math.Cos(angle * ratio) * directions[0] + Math.Sin(angle * ratio) * d2);
 
-    public override void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal, Ball ball)
+    public override void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal,
+        Vector3d position, double speed, double mass, double gravity)
     {
         if (length == 0)
         {
             // A fillet of no length (no turn, or radius 0) is a point: the ball keeps the incoming direction.
             direction = d2;
             normal = UpwardNormal(direction);
-            forceNormal = ball.mass * Constants.gravity * normal.y;
+            forceNormal = mass * gravity * normal.y;
             return;
         }
-        var toCentre = (centre - ball.position) / radius;
+        var toCentre = (centre - position) / radius;
         direction = Vector3d.Cross(toCentre, this.normal);
         normal = UpwardNormal(direction);
-        forceNormal = ball.mass * (Constants.gravity * normal.y - ball.runnerSpeed * ball.runnerSpeed / radius);
+        forceNormal = mass * (gravity * normal.y - speed * speed / radius);
     }
 
     /// <summary>A fillet of no turn at the corner, built so that every formula above still holds: its centre

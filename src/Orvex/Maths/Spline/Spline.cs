@@ -1,5 +1,3 @@
-using Kestrune.Orvex;
-
 namespace Kestrune;
 
 /// <summary>
@@ -146,11 +144,12 @@ public class Spline : Compressible
         return segment.Position(ratio);
     }
 
-    /// <summary>Direction, upward path normal and normal force at the ball's runner position; all zero off
-    /// the path.</summary>
-    public void CalculateForce(out Vector3d forward, out Vector3d force, out double forceNormal, Ball ball)
+    /// <summary>Direction, upward path normal and normal force at a path position of a body of a mass at a
+    /// position moving at a speed, under a gravity (its acceleration along y); all zero off the path.</summary>
+    public void CalculateForce(out Vector3d forward, out Vector3d force, out double forceNormal, double splinePosition,
+        Vector3d position, double speed, double mass, double gravity)
     {
-        var segment = Segment(ball.runnerPosition);
+        var segment = Segment(splinePosition);
         if (segment == null)
         {
             forward = Vector3d.zero;
@@ -158,7 +157,7 @@ public class Spline : Compressible
             forceNormal = 0;
             return;
         }
-        segment.CalculateForce(out forward, out force, out forceNormal, ball);
+        segment.CalculateForce(out forward, out force, out forceNormal, position, speed, mass, gravity);
     }
 
     /// <summary>nActive in 4 bits, the active points as raw doubles x, y, z, then the radius raw.</summary>

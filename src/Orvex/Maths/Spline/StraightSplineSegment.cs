@@ -1,5 +1,3 @@
-using Kestrune.Orvex;
-
 namespace Kestrune;
 
 /// <summary>A straight piece from positions[0] to positions[1].</summary>
@@ -29,10 +27,11 @@ public sealed class StraightSplineSegment : SplineSegment
 
     public override Vector3d Position(double ratio) => positions[0] + direction * (length * ratio);
 
-    public override void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal, Ball ball)
+    public override void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal,
+        Vector3d position, double speed, double mass, double gravity)
     {
         direction = this.direction;
         normal = UpwardNormal(direction);
-        forceNormal = ball.mass * Constants.gravity * normal.y;
+        forceNormal = mass * gravity * normal.y;
     }
 }

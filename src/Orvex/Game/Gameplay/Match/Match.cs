@@ -124,6 +124,7 @@ public sealed class Match
     private static Table PreparedTable(TableType tableType, TableSize size, Balls balls)
     {
         var table = ResizedTable(tableType, size);
+        PrecomputedTables.Load(table, PrecomputedTables.Hash(table, balls));
         PrecomputedTables.Prepare(table, balls);
         return table;
     }

@@ -47,6 +47,17 @@ public static class DifficultyHelper
         cueBallError = baseCueBallError * factor;
     }
 
+    /// <summary>Copies the edition's constants and the guide-length option in use into a run's guide-error tuning.</summary>
+    public static void SetGuideErrors(GuideErrors guideErrors)
+    {
+        guideErrors.cueBallErrorAngle = cueBallErrorAngle;
+        guideErrors.elevationErrorAngle = elevationErrorAngle;
+        guideErrors.judgeBallErrorAngle = judgeBallErrorAngle;
+        guideErrors.cutBallErrorAngleRatio = cutBallErrorAngleRatio;
+        guideErrors.cushionErrorAngle = cushionErrorAngle;
+        guideErrors.lengthMultiplier = GetGuideLengthMultiplier();
+    }
+
     /// <summary>The guide-length option in use; Medium until the options set it.</summary>
     public static int guideLength = 1;
 

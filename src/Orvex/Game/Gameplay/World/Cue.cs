@@ -83,10 +83,11 @@ public sealed class Cue : Collidable
         ball.velocity += squirt * (n - Vector3d.Dot(d, n) * d);
         if (updateParameters.isGuide)
         {
+            var guideErrors = updateParameters.guideErrors;
             var errorAngle = updateParameters.isGuideCollide
-                ? DifficultyHelper.cueBallErrorAngle + DifficultyHelper.elevationErrorAngle * Math.Sin(elevation)
+                ? guideErrors.cueBallErrorAngle + guideErrors.elevationErrorAngle * Math.Sin(elevation)
                 : guideErrorAngle;
-            ball.errorSpeed = errorAngle * DifficultyHelper.GetGuideLengthMultiplier();
+            ball.errorSpeed = errorAngle * guideErrors.lengthMultiplier;
         }
         ball.ballState.table.slate.surface.Collide(ball, updateParameters);
         ball.ballState.isTable = true;

@@ -59,6 +59,9 @@ public sealed class Table : Intersectable
 
     public TableScriptable tableScriptable;
 
+    /// <summary>The coefficients the step reads, gathered from the configuration when the table is built.</summary>
+    public readonly TableCoefficients coefficients;
+
     /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
     public static readonly Vector2d calculateSize = new(10, 5);
 
@@ -67,17 +70,20 @@ public sealed class Table : Intersectable
     {
     }
 
-    /// <summary>The table of a type, from the registry's configuration.</summary>
+    /// <summary>
+    /// The table of a type, from the registry's configuration, without any precomputed table: building a table reads
+    /// no file; <see cref="PrecomputedTables.Load(Table)"/> or <see cref="PrecomputedTables.Prepare"/> gives it them.
+    /// </summary>
     public Table(TableType tableType) : this(Assets.GetTableScriptable(tableType) ??
         throw new InvalidOperationException($"No table configuration of type {tableType} is registered."))
     {
-        PrecomputedTables.Load(this);
     }
 
     /// <summary>The table a configuration describes, without any precomputed table. It has no size until resized.</summary>
     public Table(TableScriptable tableScriptable)
     {
         this.tableScriptable = tableScriptable;
+        coefficients = new TableCoefficients(tableScriptable);
         tableType = tableScriptable.tableType;
         var specs = tableScriptable.tableSpecsScriptable;
         var markings = tableScriptable.markingSpecsScriptable;
@@ -225,13 +231,12 @@ public sealed class Table : Intersectable
 
     /// <summary>A bounce off the slate, the floor or a pocket rim: the surface restitution, no friction.</summary>
     public void ResolveCollisionSlate(Ball ball, UpdateParameters updateParameters, Vector3d normalVector) =>
-        ResolveCollision(ball, updateParameters, normalVector, tableScriptable.physicsSpecsScriptable.rBallSurface, 0);
+        ResolveCollision(ball, updateParameters, normalVector, coefficients.rBallSurface, 0);
 
     /// <summary>A hit on a jaw or off the cloth: the jaw restitution with the cloth's sliding friction.</summary>
     public void ResolveCollisionCushion(Ball ball, UpdateParameters updateParameters, Vector3d normalVector)
     {
-        var physics = tableScriptable.physicsSpecsScriptable;
-        ResolveCollision(ball, updateParameters, normalVector, physics.rBallCushion, physics.fBallClothSlide);
+        ResolveCollision(ball, updateParameters, normalVector, coefficients.rBallCushion, coefficients.fBallClothSlide);
     }
 
     /// <summary>The table itself never blocks a placement.</summary>

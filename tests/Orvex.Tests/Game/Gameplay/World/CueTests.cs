@@ -151,8 +151,10 @@ public sealed class CueTests
     {
         var cue = Snooker();
         var ball = CueBall();
-        cue.ResolveCollision(ball, Stroke(0, 1), new UpdateParameters { isGuide = true });
-        Assert.Equal(Cue.guideErrorAngle * DifficultyHelper.GetGuideLengthMultiplier(), ball.errorSpeed, 14);
+        var parameters = new UpdateParameters { isGuide = true };
+        parameters.guideErrors.lengthMultiplier = DifficultyHelper.GetGuideLengthMultiplier(0);
+        cue.ResolveCollision(ball, Stroke(0, 1), parameters);
+        Assert.Equal(Cue.guideErrorAngle * 1.5, ball.errorSpeed, 14);
         var real = CueBall();
         cue.ResolveCollision(real, Stroke(0, 1), new UpdateParameters());
         Assert.Equal(0, real.errorSpeed);

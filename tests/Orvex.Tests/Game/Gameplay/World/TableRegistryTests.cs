@@ -33,6 +33,29 @@ public sealed class TableRegistryTests
     }
 
     [Fact]
+    public void BuildingATableReadsNoPrecomputedTable()
+    {
+        var saved = Assets.instance;
+        try
+        {
+            Assets.instance = Assets.LoadConfiguration();
+            var table = new Table(TableType.Snooker);
+            Assert.Null(table.cushionData);
+            Assert.Null(table.pocketData);
+            Assert.Null(table.ballData);
+            // Loading is the separate step that reads them.
+            PrecomputedTables.Load(table);
+            Assert.NotNull(table.cushionData);
+            Assert.NotNull(table.pocketData);
+            Assert.NotNull(table.ballData);
+        }
+        finally
+        {
+            Assets.instance = saved;
+        }
+    }
+
+    [Fact]
     public void ATableTypeWithoutConfigurationCannotBeBuilt()
     {
         var saved = Assets.instance;

@@ -57,7 +57,7 @@ public partial class Ball
         updateParameters.audioNotifier(new AudioStruct(ballState.time, SfxType.Ball, ball.position, Math.Max(0, closingSpeed)));
         if (updateParameters.isGuide)
         {
-            AddGuideError(ball);
+            AddGuideError(ball, updateParameters.guideErrors);
         }
         ApplyFriction(ball, specs, normal, tangential, Math.Max(0, closingSpeed), massA * massB / massSum);
         var normalChange = NormalSpeedChange(specs, closingSpeed, updateParameters.isGuide);
@@ -69,7 +69,7 @@ public partial class Ball
     /// The impulse that removes the tangential slip of two solid spheres, capped by friction times
     /// the normal impulse. A contact that does not close has no normal impulse and so no friction.
     /// </summary>
-    private void ApplyFriction(Ball ball, PhysicsSpecsScriptable specs, Vector3d normal, Vector3d tangential, double closingSpeed, double reducedMass)
+    private void ApplyFriction(Ball ball, TableCoefficients specs, Vector3d normal, Vector3d tangential, double closingSpeed, double reducedMass)
     {
         var impulse = tangential * (1 / (3.5 * inverseMass + 3.5 * ball.inverseMass));
         var cap = specs.fBallBall * (1 + specs.rBallBall) * closingSpeed * reducedMass;
@@ -90,22 +90,22 @@ public partial class Ball
     /// for the aiming guide). Written as s + max(e·s, floor) so that a contact that is not closing
     /// (s ≤ 0) neither divides by zero nor pulls the balls together: it only separates at the floor.
     /// </summary>
-    private double NormalSpeedChange(PhysicsSpecsScriptable specs, double closingSpeed, bool isGuide)
+    private double NormalSpeedChange(TableCoefficients specs, double closingSpeed, bool isGuide)
     {
         var floor = isGuide ? 0 : specs.fBallClothSlide * -Constants.gravity * Constants.timeStep;
         return Math.Max(0, closingSpeed + Math.Max(specs.rBallBall * closingSpeed, floor));
     }
 
     /// <summary>Both balls take the combined uncertainty that grows with the cut angle.</summary>
-    private void AddGuideError(Ball ball)
+    private void AddGuideError(Ball ball, GuideErrors guideErrors)
     {
-        var multiplier = DifficultyHelper.GetGuideLengthMultiplier();
+        var multiplier = guideErrors.lengthMultiplier;
         ball.error = Math.Max(ball.error, multiplier * 1e-4);
         var travel = (ball.velocity - velocity).xz.bearing;
         var centres = (position - ball.position).xz.bearing;
         var cut = centres - travel;
         var errorSpeed = this.errorSpeed + ball.errorSpeed + (error + ball.error) / (Math.Cos(cut) * BallRadius(this, ball)) +
-            multiplier * (DifficultyHelper.judgeBallErrorAngle + Math.Abs(Math.Sin(Math.Abs(cut))) * DifficultyHelper.cutBallErrorAngleRatio);
+            multiplier * (guideErrors.judgeBallErrorAngle + Math.Abs(Math.Sin(Math.Abs(cut))) * guideErrors.cutBallErrorAngleRatio);
         var largerError = Math.Max(error, ball.error);
         this.errorSpeed = ball.errorSpeed = errorSpeed;
         error = ball.error = largerError;

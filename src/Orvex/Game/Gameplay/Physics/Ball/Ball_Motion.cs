@@ -233,7 +233,7 @@ public partial class Ball
         }
     }
 
-    private PhysicsSpecsScriptable Specs() => ballState.table.tableScriptable.physicsSpecsScriptable;
+    private TableCoefficients Specs() => ballState.table.coefficients;
 
     /// <summary>−1, 0 or +1; 0 for zero and for a value that is not a number.</summary>
     private static double Sign(double value) => value > 0 ? 1 : value < 0 ? -1 : 0;

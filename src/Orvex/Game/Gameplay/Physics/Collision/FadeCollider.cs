@@ -2,7 +2,7 @@ namespace Kestrune.Orvex;
 
 /// <summary>
 /// Ends a branch of the aiming guide where the guide ball's uncertainty, growing along its path, reaches the ball's
-/// radius. One shared instance serves every guide simulation.
+/// radius. Each run's parameters hold their own (<see cref="UpdateParameters.fadeCollider"/>).
 /// </summary>
 public sealed class FadeCollider : Collidable
 {

@@ -30,8 +30,8 @@ public abstract class Cushion
     /// <summary>The contact normal of a ball of a radius centred at a point off the cloth against the nose edge at a height.</summary>
     public abstract Vector3d Normal(Vector3d position, double radius, double height);
 
-    /// <summary>The aiming guide's error rate added by a rebound from this piece.</summary>
-    public abstract double ErrorSpeed(Ball ball);
+    /// <summary>The aiming guide's error rate added by a rebound from this piece, for the run's straight-cushion rate.</summary>
+    public abstract double ErrorSpeed(Ball ball, double cushionErrorAngle);
 
     /// <summary>Swept test of a ball on the cloth: its centre against the nose moved out by its cushion radius.</summary>
     public CollisionTime CollisionTable(Ball ball) =>

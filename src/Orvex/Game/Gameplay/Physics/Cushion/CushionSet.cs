@@ -220,7 +220,7 @@ public sealed class CushionSet : Collidable, Intersectable
     /// <summary>The step fraction of a hit of a ball in the air or on a pocket rim against the nose's face or edges.</summary>
     private double FractionOffTable(Ball ball)
     {
-        var specs = side.table.tableScriptable.tableSpecsScriptable;
+        var specs = side.table.coefficients;
         var start = ball.position;
         var y = start.y;
         if (!IsIntersecting(start.xz, ball.radius))
@@ -261,7 +261,7 @@ public sealed class CushionSet : Collidable, Intersectable
     /// </summary>
     private bool IsApproaching(Cushion cushion, Ball ball, double fraction)
     {
-        var specs = side.table.tableScriptable.tableSpecsScriptable;
+        var specs = side.table.coefficients;
         var position = Vector3d.Lerp(ball.position, ball.projectedPosition, fraction);
         var height = Math.Clamp(position.y, specs.cushionNoseBottom, specs.cushionNoseTop);
         var velocity = Vector3d.Lerp(ball.velocity, ball.projectedVelocity, fraction);
@@ -303,7 +303,8 @@ public sealed class CushionSet : Collidable, Intersectable
         }
         if (updateParameters.isGuide)
         {
-            ball.errorSpeed += DifficultyHelper.GetGuideLengthMultiplier() * cushion.ErrorSpeed(ball);
+            var guideErrors = updateParameters.guideErrors;
+            ball.errorSpeed += guideErrors.lengthMultiplier * cushion.ErrorSpeed(ball, guideErrors.cushionErrorAngle);
         }
     }
 
@@ -328,7 +329,7 @@ public sealed class CushionSet : Collidable, Intersectable
     private void CollideEdge(Cushion cushion, Ball ball, UpdateParameters updateParameters)
     {
         var table = side.table;
-        var specs = table.tableScriptable.tableSpecsScriptable;
+        var specs = table.coefficients;
         var height = Math.Clamp(ball.position.y, specs.cushionNoseBottom, specs.cushionNoseTop);
         var n = cushion.Normal(ball, height);
         Sound(ball, updateParameters, n);
@@ -339,7 +340,7 @@ public sealed class CushionSet : Collidable, Intersectable
             table.ResolveCollisionCushion(ball, updateParameters, n);
         }
         // The ball always leaves at least at the speed one step of cloth friction takes off.
-        var least = table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
+        var least = table.coefficients.fBallClothSlide * -Constants.gravity * Constants.timeStep;
         var away = Vector3d.Dot(n, ball.velocity);
         if (away < least)
         {

@@ -58,7 +58,7 @@ public sealed class LineCushion : Cushion
         return new Vector3d(offset.x, position.y - height, offset.z) / radius;
     }
 
-    public override double ErrorSpeed(Ball ball) => DifficultyHelper.cushionErrorAngle;
+    public override double ErrorSpeed(Ball ball, double cushionErrorAngle) => cushionErrorAngle;
 
     public override CollisionTime CollisionEdge(Ball ball, double y, int vSide)
     {

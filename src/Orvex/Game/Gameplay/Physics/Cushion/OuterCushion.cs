@@ -79,7 +79,8 @@ public sealed class OuterCushion : Cushion
         return (position - new Vector3d(nearest.x, height, nearest.z)) / radius;
     }
 
-    public override double ErrorSpeed(Ball ball) => DifficultyHelper.cushionErrorAngle * 0.4 / (radius + ball.cushionRadius);
+    public override double ErrorSpeed(Ball ball, double cushionErrorAngle) =>
+        cushionErrorAngle * 0.4 / (radius + ball.cushionRadius);
 
     public override CollisionTime CollisionEdge(Ball ball, double y, int vSide)
     {

@@ -111,8 +111,11 @@ public static class CushionCalculations
         return (short)Math.Clamp(Math.Truncate(units), -short.MaxValue, short.MaxValue);
     }
 
-    /// <summary>Fills one row [size, i0, i1, *, *]; returns how many impacts reached the step cap.</summary>
-    private static int CalculateRow(CushionData data, int row)
+    /// <summary>
+    /// Fills one row [size, i0, i1, *, *] as the whole build fills it; returns how many impacts reached the step cap.
+    /// Rows are independent, so a sample of them checks a stored table against the builder.
+    /// </summary>
+    public static int CalculateRow(CushionData data, int row)
     {
         var d = data.dimensions;
         var i1 = row % d[1].number;

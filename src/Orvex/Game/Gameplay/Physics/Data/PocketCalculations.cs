@@ -127,11 +127,7 @@ public static class PocketCalculations
         var s = item / (2 * data.numberOfSpeeds);
         var kind = item / data.numberOfSpeeds % 2;
         var j = item % data.numberOfSpeeds;
-        var state = new BallState(1);
-        state.SetTable(table);
-        var ball = state.balls[0];
-        ball.size = s;
-        ball.SetTable();
+        var ball = TrialBall(table, s);
         if (kind == 0)
         {
             CalculateCorner(data, ball, s, j);
@@ -140,6 +136,20 @@ public static class PocketCalculations
         {
             CalculateSide(data, ball, s, j);
         }
+    }
+
+    /// <summary>
+    /// The ball of size <paramref name="s"/> an item's test shots are played with, on a ball state of its own, on a
+    /// table at the calculation size.
+    /// </summary>
+    public static Ball TrialBall(Table table, int s)
+    {
+        var state = new BallState(1);
+        state.SetTable(table);
+        var ball = state.balls[0];
+        ball.size = s;
+        ball.SetTable();
+        return ball;
     }
 
     /// <summary>Where the end cushion's straight nose ends, as an offset along the corner's ball line.</summary>
@@ -167,12 +177,22 @@ public static class PocketCalculations
         }
         for (var k = 0; k < data.numberOfGradients; k++)
         {
-            var bearing = Math.Atan(data.gradients[k]);
-            // Steep negative gradients cross the ball line only from beyond the side cushion; their lines cannot be
-            // played, so the true end is not checked.
-            data.minOffsetSpeedGradient[data.GradientIndex(s, 0, j, k)] =
-                Maths.RootBisection(o => TestOffsetCorner(ball, speed, bearing, o), minOffset, 0.05);
+            CalculateCornerGradient(data, ball, s, j, k);
         }
+    }
+
+    /// <summary>
+    /// The least offset that pots into the corner along gradient <paramref name="k"/> at speed <paramref name="j"/>.
+    /// Entries are independent, so a sample of them checks a stored table against the builder.
+    /// </summary>
+    public static void CalculateCornerGradient(PocketData data, Ball ball, int s, int j, int k)
+    {
+        var speed = data.speeds[j];
+        var bearing = Math.Atan(data.gradients[k]);
+        // Steep negative gradients cross the ball line only from beyond the side cushion; their lines cannot be
+        // played, so the true end is not checked.
+        data.minOffsetSpeedGradient[data.GradientIndex(s, 0, j, k)] =
+            Maths.RootBisection(o => TestOffsetCorner(ball, speed, bearing, o), minOffset, 0.05);
     }
 
     /// <summary>
@@ -185,8 +205,6 @@ public static class PocketCalculations
         var steepest = Bisect(g => TestGradientSide(ball, speed, g), -10000, -1, ball, "middle pocket off the far jaw", speed);
         data.sideMinGradientPottableSpeed[data.SpeedIndex(s, j)] = steepest;
         data.sideMaxOffsetPottableSpeed[data.SpeedIndex(s, j)] = -PositionGradientSide(ball, steepest).x;
-        var straight = (LineCushion)ball.ballState.table.sides[1].cushionSets[0].GetCushion(0);
-        var h = straight.line.positions[1].x;
         for (var k = 0; k < data.numberOfGradients; k++)
         {
             var g = data.gradients[k];
@@ -194,10 +212,7 @@ public static class PocketCalculations
             {
                 continue;
             }
-            var bearing = Math.Atan(g) + Math.PI / 2;
-            data.minOffsetSpeedGradient[data.GradientIndex(s, 1, j, k)] =
-                Bisect(o => TestOffsetSide(ball, speed, bearing, o), -h, GuaranteedOffsetGradientSide(ball.ballState, g), ball,
-                    "middle pocket at gradient " + g, speed);
+            CalculateSideGradient(data, ball, s, j, k);
         }
         var entries = data.minOffsetSpeedGradient;
         var low = (int)Math.Floor(data.GradientToIndex(steepest));
@@ -212,6 +227,23 @@ public static class PocketCalculations
             var at = data.GradientIndex(s, 1, j, high);
             entries[at + 1] = 2 * entries[at] - entries[at - 1];
         }
+    }
+
+    /// <summary>
+    /// The least offset that pots into the middle pocket along gradient <paramref name="k"/> at speed
+    /// <paramref name="j"/>, for a gradient no steeper than the speed's steepest pottable one. Entries are
+    /// independent, so a sample of them checks a stored table against the builder.
+    /// </summary>
+    public static void CalculateSideGradient(PocketData data, Ball ball, int s, int j, int k)
+    {
+        var speed = data.speeds[j];
+        var g = data.gradients[k];
+        var straight = (LineCushion)ball.ballState.table.sides[1].cushionSets[0].GetCushion(0);
+        var h = straight.line.positions[1].x;
+        var bearing = Math.Atan(g) + Math.PI / 2;
+        data.minOffsetSpeedGradient[data.GradientIndex(s, 1, j, k)] =
+            Bisect(o => TestOffsetSide(ball, speed, bearing, o), -h, GuaranteedOffsetGradientSide(ball.ballState, g), ball,
+                "middle pocket at gradient " + g, speed);
     }
 
     /// <summary>

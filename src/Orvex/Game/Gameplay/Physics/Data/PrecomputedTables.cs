@@ -14,16 +14,19 @@ public static class PrecomputedTables
     /// <summary>Reads the stored tables fit for the table's configuration and the registry's ball set of its type.</summary>
     public static void Load(Table table) => Load(table, TableDataInputs.Hash(table));
 
-    /// <summary>Reads the stored tables built from the configuration of that hash; those missing or unfit stay absent.</summary>
+    /// <summary>
+    /// Reads the stored tables the table lacks, built from the configuration of that hash; those missing or unfit
+    /// stay absent.
+    /// </summary>
     public static void Load(Table table, ulong configurationHash)
     {
         var tableTypeName = table.tableType.ToString();
-        table.cushionData = CushionDataStore.Load(tableTypeName, CushionInputs.FromScriptable(table.tableScriptable),
+        table.cushionData ??= CushionDataStore.Load(tableTypeName, CushionInputs.FromScriptable(table.tableScriptable),
             CushionCalculations.StandardDimensions());
-        table.ballData = BallDataStore.Load(tableTypeName, configurationHash);
+        table.ballData ??= BallDataStore.Load(tableTypeName, configurationHash);
         if (table.tableScriptable.tableSpecsScriptable.isPockets)
         {
-            table.pocketData = PocketDataStore.Load(tableTypeName, configurationHash);
+            table.pocketData ??= PocketDataStore.Load(tableTypeName, configurationHash);
         }
     }
 
@@ -34,14 +37,15 @@ public static class PrecomputedTables
     /// <summary>
     /// Builds every precomputed table the table lacks on every core, as the table tool does, and writes each to the
     /// per-user data folder; the long builds (cushion and pot tables) log their progress as they go, and the pot
-    /// table's trial warnings come as one line.
+    /// table's trial warnings come as one line. A cushion table missing or stale is built like the other two. Call
+    /// <see cref="Load(Table, ulong)"/> first, so that only tables with no usable stored copy are built.
     /// </summary>
     public static void Prepare(Table table, Balls balls)
     {
         var threads = Environment.ProcessorCount;
-        CushionDataStore.Prepare(table, threads);
         var tableTypeName = table.tableType.ToString();
         var hash = Hash(table, balls);
+        CushionDataStore.Prepare(table, threads);
         if (table.pockets.Length > 0 && table.pocketData == null)
         {
             var description = "Pot table of " + tableTypeName;

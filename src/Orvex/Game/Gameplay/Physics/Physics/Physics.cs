@@ -22,9 +22,6 @@ public static class Physics
     // a hundred); the rest of that step is committed as the stall guard commits it.
     private const int maxStepCollisions = 2000;
 
-    // The balls of the running step; one list a thread, as the table builders run simulations side by side.
-    [ThreadStatic] private static StepBalls? stepBalls;
-
     /// <summary>
     /// One step on <paramref name="ballState"/> of at most <paramref name="timeStep"/> seconds. Callers repeat it
     /// with <see cref="Constants.timeStep"/> until the state's <c>isTable</c> is false.
@@ -161,7 +158,7 @@ public static class Physics
     /// <summary>The step's balls: the table balls not at rest and the boxes of those at rest.</summary>
     internal static StepBalls StepBallsOf(BallState ballState)
     {
-        StepBalls step = stepBalls ??= new StepBalls();
+        StepBalls step = ballState.stepBalls;
         step.Set(ballState.balls);
         return step;
     }
@@ -169,7 +166,7 @@ public static class Physics
     /// <summary>Every ball of the state and every table ball's box, for a pass run on its own.</summary>
     internal static StepBalls AllBallsOf(BallState ballState)
     {
-        StepBalls step = stepBalls ??= new StepBalls();
+        StepBalls step = ballState.stepBalls;
         step.SetAll(ballState.balls);
         return step;
     }

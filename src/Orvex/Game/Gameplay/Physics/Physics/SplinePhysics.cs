@@ -134,7 +134,7 @@ public static class SplinePhysics
 
         var slip = ball.runnerSpeed * tangent + radius * Vector3d.Cross(ball.angularVelocity, normal);
         var impulse = (-mass / 3.5) * slip;
-        double cap = dt * -normalForce * table.tableScriptable.physicsSpecsScriptable.fBallRunner;
+        double cap = dt * -normalForce * table.coefficients.fBallRunner;
         if (impulse.sqrMagnitude >= cap * cap)
         {
             impulse = cap * (-slip).normalized;

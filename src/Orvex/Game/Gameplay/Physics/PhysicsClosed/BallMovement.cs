@@ -31,7 +31,7 @@ public struct BallMovement
     /// <summary>The state of a rolling ball after <paramref name="time"/> (0 ≤ time ≤ <see cref="RollTime"/>).</summary>
     public readonly BallMovement Roll(Table table, Ball ball, double time)
     {
-        PhysicsSpecsScriptable specs = Specs(table);
+        TableCoefficients specs = Specs(table);
         double deceleration = specs.fBallClothRoll * g;
         double endVelocity = velocity - deceleration * time;
         double sideSpinLeft = Math.Max(0.0, Math.Abs(sideSpin) - specs.fBallClothSpin * time);
@@ -50,7 +50,7 @@ public struct BallMovement
     /// </summary>
     public readonly BallMovement InitialStun(Table table, Ball ball)
     {
-        PhysicsSpecsScriptable specs = Specs(table);
+        TableCoefficients specs = Specs(table);
         double slide = specs.fBallClothSlide * g;
         double d = distance;
         double v = velocity;
@@ -94,5 +94,5 @@ public struct BallMovement
         return new BallMovement { velocity = Math.Sqrt(velocity * velocity + 2.0 * slide * distance) };
     }
 
-    private static PhysicsSpecsScriptable Specs(Table table) => table.tableScriptable.physicsSpecsScriptable;
+    private static TableCoefficients Specs(Table table) => table.coefficients;
 }

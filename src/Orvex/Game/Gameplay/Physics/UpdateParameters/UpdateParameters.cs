@@ -32,6 +32,12 @@ public sealed class UpdateParameters
     /// <summary>The run draws the aiming guide: guide error and fading are active.</summary>
     public bool isGuide;
 
+    /// <summary>How fast a guide ball's uncertainty grows in this run; read only while <see cref="isGuide"/>.</summary>
+    public readonly GuideErrors guideErrors = new();
+
+    /// <summary>Ends a guide branch where its ball's uncertainty reaches the ball's radius.</summary>
+    public readonly FadeCollider fadeCollider = new();
+
     /// <summary>A guide ball whose roll ends goes on at 1 m/s instead of stopping.</summary>
     public bool isRollingGuide;
 

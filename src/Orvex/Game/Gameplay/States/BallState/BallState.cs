@@ -32,6 +32,12 @@ public sealed partial class BallState
     /// <summary>Seconds from the shot's start.</summary>
     public double time;
 
+    /// <summary>
+    /// The balls the running step works on. Each state has its own, so a callback that simulates another state
+    /// in the middle of a step leaves the list this state's step is walking untouched.
+    /// </summary>
+    internal readonly StepBalls stepBalls = new();
+
     /// <summary>An empty state, for readers that fill it in.</summary>
     public BallState()
     {
@@ -45,6 +51,7 @@ public sealed partial class BallState
         {
             this.balls[i] = new Ball(i, balls.sizes[i], this);
         }
+        stepBalls.Reserve(number);
     }
 
     /// <summary>A state of the match ruleset's balls on the match's table, none of them placed yet.</summary>
@@ -61,6 +68,7 @@ public sealed partial class BallState
         {
             balls[i] = new Ball(i, 0, this);
         }
+        stepBalls.Reserve(number);
     }
 
     /// <summary>Attaches the table and rebuilds every ball's size constants for it.</summary>

@@ -18,7 +18,9 @@ public sealed class BallGuideErrorTests
         cue.errorSpeed = 0.01;
         target.errorSpeed = 0.003;
 
-        target.Collide(cue, new UpdateParameters { isGuide = true });
+        var parameters = new UpdateParameters { isGuide = true };
+        DifficultyHelper.SetGuideErrors(parameters.guideErrors);
+        target.Collide(cue, parameters);
 
         var expected = 0.003 + 0.01 + 0.002 / (Math.Cos(cut) * contact) +
             DifficultyHelper.judgeBallErrorAngle + Math.Sin(cut) * DifficultyHelper.cutBallErrorAngleRatio;
@@ -26,5 +28,25 @@ public sealed class BallGuideErrorTests
         Assert.Equal(expected, target.errorSpeed, 12);
         Assert.Equal(0.002, target.error);
         Assert.Equal(0.002, cue.error);
+    }
+
+    [Fact]
+    public void GuideContactTakesItsRatesFromTheRunsParameters()
+    {
+        DifficultyHelper.Initialize(SkuType.Snooker);
+        var contact = 2 * TestTables.radius;
+        var state = TestTables.Layout(TestTables.Cloth(), (-contact, 0), (0, 0));
+        var (cue, target) = (state.balls[0], state.balls[1]);
+        cue.velocity = new Vector3d(1, 0, 0);
+        var parameters = new UpdateParameters { isGuide = true };
+        parameters.guideErrors.judgeBallErrorAngle = 0.02;
+        parameters.guideErrors.lengthMultiplier = 0.5;
+
+        target.Collide(cue, parameters);
+
+        // A full contact: the run's least error over the contact distance and its judging rate, both at the run's
+        // guide-length factor; the edition's constants are not read.
+        Assert.Equal(0.5 * 1e-4 / contact + 0.5 * 0.02, cue.errorSpeed, 12);
+        Assert.Equal(0.5 * 1e-4, cue.error, 15);
     }
 }

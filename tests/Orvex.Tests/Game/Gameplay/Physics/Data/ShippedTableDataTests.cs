@@ -44,6 +44,86 @@ public sealed class ShippedTableDataTests
         Assert.NotNull(table.ballData);
     }
 
+    // A physics or builder change made without rebuilding the shipped tables leaves them answering for the old
+    // physics while the configuration hash still matches; rebuilding a few entries with the current code shows it.
+    [Theory]
+    [MemberData(nameof(tableTypes))]
+    public void ShippedCushionTableMatchesItsRowsRebuilt(TableType tableType)
+    {
+        var shipped = ShippedTableData.Table(tableType, ShippedTableData.FirstSize(tableType)).cushionData!;
+        var d = shipped.dimensions;
+        var rebuilt = new CushionData(shipped.inputs, d[0], d[1], d[2], d[3]);
+        var rows = shipped.numberOfSizes * d[0].number * d[1].number;
+        var length = d[2].number * d[3].number;
+        foreach (var row in new[] { 0, rows / 3 + 5, rows - 1 })
+        {
+            CushionCalculations.CalculateRow(rebuilt, row);
+            var at = row * length;
+            foreach (var (built, stored) in new[]
+            {
+                (rebuilt.velocityX, shipped.velocityX), (rebuilt.velocityZ, shipped.velocityZ),
+                (rebuilt.angularVelocityX, shipped.angularVelocityX), (rebuilt.angularVelocityY, shipped.angularVelocityY),
+                (rebuilt.angularVelocityZ, shipped.angularVelocityZ),
+            })
+            {
+                Assert.True(built.AsSpan(at, length).SequenceEqual(stored.AsSpan(at, length)),
+                    $"Row {row} of the {tableType} cushion table differs from the builder's: run `{TableDataManifest.buildCommand}`.");
+            }
+        }
+    }
+
+    public static TheoryData<TableType> pocketTableTypes =>
+        new(Enum.GetValues<TableType>().Where(tableType => tableType != TableType.Carom));
+
+    [Theory]
+    [MemberData(nameof(pocketTableTypes))]
+    public void ShippedPotTableMatchesASampleOfItsEntriesRebuilt(TableType tableType)
+    {
+        var table = ShippedTableData.Table(tableType, ShippedTableData.FirstSize(tableType));
+        var shipped = table.pocketData!;
+        table.Resize(TableSize.Calculate);
+        var rebuilt = new PocketData(shipped.numberOfBalls, shipped.numberOfSpeeds, shipped.numberOfGradients,
+            shipped.numberOfOffsets);
+        rebuilt.InitializeArrays();
+        rebuilt.FillAxes();
+        for (var s = 0; s < rebuilt.numberOfBalls; s++)
+        {
+            PocketCalculations.CornerCushionOffset(rebuilt, table, s);
+        }
+        Assert.Equal(shipped.cornerCushionOffset, rebuilt.cornerCushionOffset);
+        var ball = PocketCalculations.TrialBall(table, 0);
+        var message = $"The {tableType} pot table differs from the builder's: run `{TableDataManifest.buildCommand}`.";
+        foreach (var j in new[] { 1, rebuilt.numberOfSpeeds - 2 })
+        {
+            // Gradients across the middle pocket's pottable range (its steepest gradient read from the shipped table).
+            var steepest = shipped.sideMinGradientPottableSpeed[shipped.SpeedIndex(0, j)];
+            var low = (int)Math.Ceiling(rebuilt.GradientToIndex(steepest)) + 1;
+            var high = (int)Math.Floor(rebuilt.GradientToIndex(-steepest)) - 1;
+            foreach (var k in new[] { low, (low + high) / 2, high })
+            {
+                PocketCalculations.CalculateCornerGradient(rebuilt, ball, 0, j, k);
+                PocketCalculations.CalculateSideGradient(rebuilt, ball, 0, j, k);
+                foreach (var kind in new[] { 0, 1 })
+                {
+                    var at = rebuilt.GradientIndex(0, kind, j, k);
+                    Assert.True(BitConverter.DoubleToInt64Bits(rebuilt.minOffsetSpeedGradient[at])
+                        == BitConverter.DoubleToInt64Bits(shipped.minOffsetSpeedGradient[at]), message);
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(tableTypes))]
+    public void ShippedBallTableIsTheBuildersToTheByte(TableType tableType)
+    {
+        var table = ShippedTableData.Table(tableType, ShippedTableData.FirstSize(tableType));
+        var data = BallCalculations.Calculate(table, new Balls(ShippedTableData.Balls(tableType)));
+        var bytes = BallDataStore.Write(ShippedTableData.Hash(tableType), data);
+        Assert.True(bytes.AsSpan().SequenceEqual(File.ReadAllBytes(ShippedTableData.Path(tableType, BallDataStore.name + ".bytes"))),
+            $"The {tableType} ball-ball table differs from the builder's: run `{TableDataManifest.buildCommand}`.");
+    }
+
     public static TheoryData<double, double, int, int> layouts => new()
     {
         // Ball positions on a 12 ft snooker table (play half-size 1.7845 × 0.889), pocket, speed index.

@@ -56,7 +56,7 @@ public sealed class StallGuardTests : IDisposable
 
         public override Vector3d Normal(Vector3d position, double radius, double height) => new(0, 0, -1);
 
-        public override double ErrorSpeed(Ball ball) => 0;
+        public override double ErrorSpeed(Ball ball, double cushionErrorAngle) => 0;
 
         public override CollisionTime CollisionEdge(Ball ball, double y, int vSide) => new(true, fraction);
 

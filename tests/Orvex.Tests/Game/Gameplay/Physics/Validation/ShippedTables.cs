@@ -27,6 +27,7 @@ internal static class ShippedTables
                 try
                 {
                     table = new Table(tableType);
+                    PrecomputedTables.Load(table);
                 }
                 finally
                 {

@@ -5,10 +5,6 @@ namespace Kestrune.Orvex;
 /// <summary>Finds the earliest collision of a step and applies it.</summary>
 public static class CollisionHelper
 {
-    /// <summary>The one fade collider of the aiming guide, shared by every simulation (they never interleave).</summary>
-    public static readonly FadeCollider fadeCollider = new();
-
-
     /// <summary>
     /// The earliest collision of any moving table ball before the state's projected time; a collider replaces the
     /// result only with a strictly earlier hit, so of equal times the first found wins. Type None at the projected
@@ -69,7 +65,7 @@ public static class CollisionHelper
 
         if (updateParameters.isGuide)
         {
-            result = fadeCollider.Collision(result, ball);
+            result = updateParameters.fadeCollider.Collision(result, ball);
         }
 
         return ball.pocketIndex == -1
@@ -230,7 +226,7 @@ public static class CollisionHelper
                 table.pockets[index].net.Collide(ball, updateParameters);
                 break;
             case CollisionType.Fade:
-                fadeCollider.Collide(ball, updateParameters);
+                updateParameters.fadeCollider.Collide(ball, updateParameters);
                 break;
             case CollisionType.Off when ball.motion != BallMotion.Guide:
                 // A guide ball reaching the bounds is only reported; any other ball has left the table.

@@ -52,6 +52,16 @@ internal sealed class StepBalls
         }
     }
 
+    /// <summary>Sizes the list and the boxes for a state of <paramref name="count"/> balls, as the state is built.</summary>
+    public void Reserve(int count)
+    {
+        indices = new int[count];
+        if (count <= BallBoxes.maxBalls)
+        {
+            ballBoxes.Start(count);
+        }
+    }
+
     /// <summary>Lists every ball of the state, for a pass run on its own, outside a step.</summary>
     public void SetAll(Ball[] balls)
     {

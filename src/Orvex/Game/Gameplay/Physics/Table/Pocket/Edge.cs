@@ -98,7 +98,7 @@ public sealed class Edge : Collidable
             // rim answers as an impact, the slate response without friction. Keeping the ball on the edge below only
             // holds a ball resting on it; a faster one would pass through the rim's corner within the step and come
             // out under the cloth, outside the mouth.
-            double restitution = pocket.table.tableScriptable.physicsSpecsScriptable.rBallSurface;
+            double restitution = pocket.table.coefficients.rBallSurface;
             v -= (1 + restitution) * into * normal;
             ball.velocity = v;
         }
@@ -116,7 +116,7 @@ public sealed class Edge : Collidable
         double along = Vector3d.Dot(tangential, rimTangent);
         double q = along * along;
         double across = Math.Max(0, tangential.sqrMagnitude - q);
-        double friction = pocket.table.tableScriptable.physicsSpecsScriptable.fBallClothSlide;
+        double friction = pocket.table.coefficients.fBallClothSlide;
         double horizontalNormal = Math.Sqrt(normal.x * normal.x + normal.z * normal.z);
         // A rim that does not press on the ball (the terms below sum to a pull) holds no friction: a negative limit
         // would turn the impulse round and drive the ball on along its slip, gaining speed.

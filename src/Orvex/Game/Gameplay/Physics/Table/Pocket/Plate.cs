@@ -30,7 +30,7 @@ public sealed class Plate : Collidable
         var table = pocket.table;
         var specs = pocket.pocketSpecs;
         var grid = pocket.tablePosition;
-        double top = table.tableScriptable.tableSpecsScriptable.cushionNoseTop;
+        double top = table.coefficients.cushionNoseTop;
         coneSector.Resize(
             (table.playSize.x + specs.plateOffset) * grid.x,
             top,

@@ -172,7 +172,7 @@ public sealed class Pocket : Collidable, Intersectable
         var speed = horizontal.magnitude;
         var radial = Vector3d.Dot(k, horizontal);
         var along = horizontal - radial * k;
-        var restitution = table.tableScriptable.physicsSpecsScriptable.rBallCushion;
+        var restitution = table.coefficients.rBallCushion;
         var inwards = Math.Max(restitution * radial, Math.Min(MinimumSpeed(), speed));
         var alongSquared = along.sqrMagnitude;
         var room = speed * speed - inwards * inwards;
@@ -200,7 +200,7 @@ public sealed class Pocket : Collidable, Intersectable
     /// <summary>The horizontal direction from the mouth centre to the ball, scaled by its distance over the mouth radius.</summary>
     Vector3d Outwards(Ball ball) => new Vector3d(ball.position.x - position.x, 0, ball.position.z - position.z) / radius;
 
-    double MinimumSpeed() => table.tableScriptable.physicsSpecsScriptable.fBallClothSlide * -Constants.gravity * Constants.timeStep;
+    double MinimumSpeed() => table.coefficients.fBallClothSlide * -Constants.gravity * Constants.timeStep;
 
     public bool IsIntersecting(Vector2d position, double radius) => Vector2d.Dst2(this.position, position) < radius * radius;
 
