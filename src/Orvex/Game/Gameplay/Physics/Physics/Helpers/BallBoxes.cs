@@ -46,6 +46,52 @@ internal sealed class BallBoxes
         }
     }
 
+    /// <summary>
+    /// Lays out the boxes of the table balls at rest and lists the others in <paramref name="moving"/>, in index
+    /// order, returning how many; their boxes follow as they are projected (<see cref="SetBox"/>).
+    /// </summary>
+    public int SetResting(Ball[] balls, int[] moving)
+    {
+        Start(balls.Length);
+        // Run at the start of every step over every ball: the layout's fields are kept in locals, which the
+        // stores into the rows would otherwise make the compiler read again for every ball.
+        ref double rows = ref MemoryMarshal.GetArrayDataReference(boxes);
+        nint rowLength = stride;
+        ulong mask = 0;
+        int tableSize = -1;
+        bool isTableOneSize = true;
+        int listed = 0;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball ball = balls[i];
+            if (ball.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            mask |= 1UL << i;
+            if (tableSize != ball.size)
+            {
+                isTableOneSize = tableSize == -1;
+                tableSize = ball.size;
+            }
+
+            if (ball.motion != BallMotion.Stop)
+            {
+                moving[listed++] = i;
+                continue;
+            }
+
+            Vector3d position = ball.position;
+            SetBox(ref Unsafe.Add(ref rows, i), rowLength, position, position);
+        }
+
+        tableMask = mask;
+        size = tableSize;
+        isOneSize = isTableOneSize;
+        return listed;
+    }
+
     /// <summary>Starts a layout of <paramref name="ballCount"/> balls, none of them on the table yet.</summary>
     public void Start(int ballCount)
     {
@@ -56,28 +102,27 @@ internal sealed class BallBoxes
         tableMask = 0;
     }
 
-    /// <summary>Counts ball <paramref name="index"/> among the table balls; its box follows with <see cref="SetBox"/>.</summary>
-    public void AddTable(int index, Ball ball)
-    {
-        tableMask |= 1UL << index;
-        if (size != ball.size)
-        {
-            isOneSize = size == -1;
-            size = ball.size;
-        }
-    }
-
     /// <summary>Lays out the ball's box as it stands: its swept box when it travels, else its position.</summary>
     public void SetBox(int index, Ball ball)
     {
         ref double at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(boxes), index);
         if (CollisionHelper.IsMoving(ball))
         {
-            SetBox(ref at, ball.extents.min, ball.extents.max);
+            SetBox(ref at, stride, ball.extents.min, ball.extents.max);
         }
         else
         {
-            SetBox(ref at, ball.position, ball.position);
+            SetBox(ref at, stride, ball.position, ball.position);
+        }
+    }
+
+    private void AddTable(int index, Ball ball)
+    {
+        tableMask |= 1UL << index;
+        if (size != ball.size)
+        {
+            isOneSize = size == -1;
+            size = ball.size;
         }
     }
 
@@ -124,13 +169,13 @@ internal sealed class BallBoxes
         boxes = new double[6 * length];
     }
 
-    private void SetBox(ref double at, Vector3d min, Vector3d max)
+    private static void SetBox(ref double at, nint rowLength, Vector3d min, Vector3d max)
     {
         at = min.x;
-        Unsafe.Add(ref at, stride) = max.x;
-        Unsafe.Add(ref at, 2 * stride) = min.y;
-        Unsafe.Add(ref at, 3 * stride) = max.y;
-        Unsafe.Add(ref at, 4 * stride) = min.z;
-        Unsafe.Add(ref at, 5 * stride) = max.z;
+        Unsafe.Add(ref at, rowLength) = max.x;
+        Unsafe.Add(ref at, 2 * rowLength) = min.y;
+        Unsafe.Add(ref at, 3 * rowLength) = max.y;
+        Unsafe.Add(ref at, 4 * rowLength) = min.z;
+        Unsafe.Add(ref at, 5 * rowLength) = max.z;
     }
 }

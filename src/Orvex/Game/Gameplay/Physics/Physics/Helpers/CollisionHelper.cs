@@ -159,7 +159,7 @@ public static class CollisionHelper
             result = table.floor.Collision(result, ball);
         }
 
-        if (updateParameters.IsAllowed(CollisionType.Pocket))
+        if (updateParameters.IsAllowed(CollisionType.Pocket) && !IsClearOfPockets(table, ball))
         {
             Pocket[] pockets = table.pockets;
             for (int i = 0; i < pockets.Length; i++)
@@ -178,6 +178,14 @@ public static class CollisionHelper
         }
 
         return result;
+    }
+
+    // The pockets' box tests for all of them at once: a box within the band between the pockets of the two long
+    // sides reaches none, so most steps skip the six tests.
+    private static bool IsClearOfPockets(Table table, Ball ball)
+    {
+        Interval band = table.pocketFreeBand;
+        return ball.extents.max.z <= band.upper && ball.extents.min.z >= band.lower;
     }
 
     // Inside a pocket's region only that pocket's parts count, whatever the allowed kinds: the ball must be able

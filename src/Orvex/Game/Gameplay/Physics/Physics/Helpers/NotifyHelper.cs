@@ -57,23 +57,26 @@ public static class NotifyHelper
     public static void NotifyBallLine(Ball ball, double endTime, UpdateParameters updateParameters,
         CollisionType collisionType, double position1, double position2, double linePosition)
     {
-        if (!updateParameters.IsAllowed(collisionType) || position2 == position1)
+        double along = linePosition - position1;
+        double travel = position2 - position1;
+        if (!IsWithinChord(along, travel) || !updateParameters.IsAllowed(collisionType))
         {
             return;
         }
 
-        double fraction = (linePosition - position1) / (position2 - position1);
-        if (!(fraction >= 0.0 && fraction <= 1.0))
-        {
-            return;
-        }
-
-        double time = EventTime(ball.ballState, fraction);
+        double time = EventTime(ball.ballState, along / travel);
         if (time < endTime)
         {
             updateParameters.postCollisionNotifier(new Collision(time, collisionType, ball.index, -1));
         }
     }
+
+    // Whether the fraction along / travel of the chord lies in [0, 1], tested without the division that most
+    // steps, crossing no line, would spend for nothing. Division rounds monotonically, so the quotient is at least
+    // 0 when along is, and at most 1 when along is at most travel; a quotient above 1 never rounds down to 1. (A
+    // negative along so small that its quotient rounds to −0 would take a chord longer than 2 m in one step.)
+    private static bool IsWithinChord(double along, double travel) =>
+        travel > 0 ? along >= 0 && along <= travel : travel < 0 && along <= 0 && along >= travel;
 
     /// <summary>Reports an airborne ball passing over the other balls on the open table.</summary>
     public static void NotifyBallJumps(BallState ballState, double endTime, UpdateParameters updateParameters, Ball ball)
