@@ -130,6 +130,7 @@ internal sealed class BallBoxes
     /// Bit j set: table ball j's box, grown by <paramref name="contact"/>, overlaps <paramref name="extents"/>
     /// strictly.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong Overlaps(in BallExtents extents, double contact)
     {
         Vector256<double> grow = Vector256.Create(contact);

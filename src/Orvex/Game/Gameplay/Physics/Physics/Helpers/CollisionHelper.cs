@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Orvex;
 
@@ -58,7 +59,7 @@ public static class CollisionHelper
             result = OtherBallsCollision(ballState.balls, ball, result);
         }
 
-        if (updateParameters.IsAllowed(CollisionType.Cushion))
+        if (updateParameters.IsAllowed(CollisionType.Cushion) && !IsClearOfSides(table, ball))
         {
             result = CushionCollision(table, ball, result);
         }
@@ -114,11 +115,6 @@ public static class CollisionHelper
 
     private static Collision CushionCollision(Table table, Ball ball, Collision result)
     {
-        if (IsClearOfSides(table, ball))
-        {
-            return result;
-        }
-
         Side[] sides = table.sides;
         for (int i = 0; i < sides.Length; i++)
         {
@@ -140,6 +136,7 @@ public static class CollisionHelper
 
     // The first test of every side's reach (Side.CanCollide), for all four at once: a box that stays more than a
     // radius short of every nose line reaches no side, so most steps skip the four tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsClearOfSides(Table table, Ball ball)
     {
         BallExtents extents = ball.extents;
@@ -182,6 +179,7 @@ public static class CollisionHelper
 
     // The pockets' box tests for all of them at once: a box within the band between the pockets of the two long
     // sides reaches none, so most steps skip the six tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsClearOfPockets(Table table, Ball ball)
     {
         Interval band = table.pocketFreeBand;

@@ -74,9 +74,11 @@ public static class NotifyHelper
     // Whether the fraction along / travel of the chord lies in [0, 1], tested without the division that most
     // steps, crossing no line, would spend for nothing. Division rounds monotonically, so the quotient is at least
     // 0 when along is, and at most 1 when along is at most travel; a quotient above 1 never rounds down to 1. (A
-    // negative along so small that its quotient rounds to −0 would take a chord longer than 2 m in one step.)
+    // negative along so small that its quotient rounds to −0 would take a chord longer than 2 m in one step.) The
+    // tests are combined without branches: which way a ball travels changes from ball to ball.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsWithinChord(double along, double travel) =>
-        travel > 0 ? along >= 0 && along <= travel : travel < 0 && along <= 0 && along >= travel;
+        (along >= double.MinNative(0, travel)) & (along <= double.MaxNative(0, travel)) & (travel != 0);
 
     /// <summary>Reports an airborne ball passing over the other balls on the open table.</summary>
     public static void NotifyBallJumps(BallState ballState, double endTime, UpdateParameters updateParameters, Ball ball)
