@@ -23,6 +23,8 @@ public static class NotifyHelper
         UpdateParameters updateParameters)
     {
         Ball[] balls = ballState.balls;
+        BaulkLine? baulkLine = ballState.table.baulkLine;
+        uint allowedLines = AllowedLines(baulkLine, updateParameters);
         foreach (int i in moving)
         {
             Ball ball = balls[i];
@@ -31,7 +33,7 @@ public static class NotifyHelper
                 continue;
             }
 
-            NotifyBallMovement(ballState, ball, endTime, updateParameters);
+            NotifyBallMovement(ballState, ball, endTime, updateParameters, baulkLine, allowedLines);
         }
     }
 
@@ -39,6 +41,13 @@ public static class NotifyHelper
     public static void NotifyBallMovement(BallState ballState, Ball ball, double endTime, UpdateParameters updateParameters)
     {
         BaulkLine? baulkLine = ballState.table.baulkLine;
+        NotifyBallMovement(ballState, ball, endTime, updateParameters, baulkLine, AllowedLines(baulkLine, updateParameters));
+    }
+
+    // The lines' bits of AllowedLines are worked out once for all the balls of a step.
+    private static void NotifyBallMovement(BallState ballState, Ball ball, double endTime, UpdateParameters updateParameters,
+        BaulkLine? baulkLine, uint allowedLines)
+    {
         Vector3d position = ball.position;
         Vector3d projected = ball.projectedPosition;
         // One lane a line, in the order they are reported: the baulk line and the centre line across the table,
@@ -47,7 +56,7 @@ public static class NotifyHelper
         Vector256<double> line = Vector256.Create(baulkLine != null ? baulkLine.offset + lineOffset : 0, lineOffset, 0, 0);
         Vector256<double> along = line - start;
         Vector256<double> travel = Vector256.Create(projected.x, projected.x, projected.z, 0) - start;
-        uint crossed = IsWithinChord(along, travel).ExtractMostSignificantBits() & AllowedLines(baulkLine, updateParameters);
+        uint crossed = IsWithinChord(along, travel).ExtractMostSignificantBits() & allowedLines;
         while (crossed != 0)
         {
             int lane = BitOperations.TrailingZeroCount(crossed);
