@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -93,7 +94,8 @@ public static class CollisionHelper
     // The balls whose boxes pass the broad phase, in index order, as the plain scan below visits them.
     private static Collision OtherBallsCollision(BallBoxes boxes, Ball[] balls, int index, Ball ball, Collision result)
     {
-        ulong candidates = boxes.Overlaps(ball.extents, ball.ballSize.ballRadius[boxes.size]) & ~(1UL << index);
+        Debug.Assert(boxes.contact == Ball.BallRadius(ball, ball), "the boxes are grown by another contact distance");
+        ulong candidates = boxes.Overlaps(ball.extents) & ~(1UL << index);
         while (candidates != 0)
         {
             int i = BitOperations.TrailingZeroCount(candidates);
