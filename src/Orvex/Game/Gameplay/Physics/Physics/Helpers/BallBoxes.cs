@@ -100,6 +100,7 @@ internal sealed class BallBoxes
     }
 
     /// <summary>Starts a layout of <paramref name="ballCount"/> balls, none of them on the table yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Start(int ballCount)
     {
         count = ballCount;

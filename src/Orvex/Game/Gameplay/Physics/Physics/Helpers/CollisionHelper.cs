@@ -148,6 +148,9 @@ public static class CollisionHelper
             extents.max.z - playSize.z < reach && -extents.min.z - playSize.z < reach;
     }
 
+    // Inlined: most balls on the open table fly over nothing and are clear of the pockets, so the call it took to
+    // find that out was most of its cost.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Collision OpenTableCollision(Table table, Ball ball, Collision result, UpdateParameters updateParameters)
     {
         if (ball.motion == BallMotion.Airborne)
