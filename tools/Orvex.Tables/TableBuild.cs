@@ -33,7 +33,7 @@ public sealed class TableBuild
         var table = new Table(tableScriptable);
         table.Resize(tableScriptable.tableSpecsScriptable.tableSizes[0].tableSize);
         table.cushionData = Timed("CushionData", () => CushionCalculations.Calculate(CushionInputs.FromTable(table),
-            CushionCalculations.StandardDimensions(), options.threads), CushionDataFormat.Write);
+            CushionCalculations.StandardDimensions(), options.threads), CushionDataStore.Write);
         if (tableScriptable.tableSpecsScriptable.isPockets)
         {
             table.pocketData = Timed("PocketData", () => PocketCalculations.Calculate(table, options.threads),

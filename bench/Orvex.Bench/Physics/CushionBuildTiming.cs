@@ -4,7 +4,7 @@ namespace Kestrune.Orvex.Bench.Physics;
 
 /// <summary>
 /// Times a full cushion-table build per ball size for every table type's configuration: on one
-/// thread, as the game's fallback runs it, and over every core, as a table tool may. Run with the
+/// thread, and over every core, as the game and the table tool build a missing one. Run with the
 /// argument "cushion-build".
 /// </summary>
 public static class CushionBuildTiming

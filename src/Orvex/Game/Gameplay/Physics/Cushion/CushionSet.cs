@@ -12,8 +12,6 @@ public sealed class CushionSet : Collidable, Intersectable
     /// <summary>The highest impact speed sent with a cushion sound (m/s): shot timelines store 0 to 20.</summary>
     public const double maxSoundSpeed = 20;
 
-    private static bool isMissingTableReported;
-
     public int centreIndex;
     public readonly Cushion[] cushions;
     public int index;
@@ -273,10 +271,8 @@ public sealed class CushionSet : Collidable, Intersectable
         var table = side.table;
         if (table.cushionData == null)
         {
-            ReportMissingTable();
-            CollideEdge(cushion, ball, updateParameters);
-            ball.Transition(BallMotion.Slide);
-            return;
+            throw new InvalidOperationException(
+                "the table has no cushion response table: prepare its precomputed tables first");
         }
         var n = cushion.NormalTable(ball);
         Sound(ball, updateParameters, n);
@@ -346,20 +342,6 @@ public sealed class CushionSet : Collidable, Intersectable
         {
             ball.velocity += (least - away) * n;
         }
-    }
-
-    /// <summary>
-    /// A table is simulated before its cushion table was built or loaded: rebounds fall back to the
-    /// jaw impulse, and the fault is reported once.
-    /// </summary>
-    private static void ReportMissingTable()
-    {
-        if (isMissingTableReported)
-        {
-            return;
-        }
-        isMissingTableReported = true;
-        Log.Warning("Cushion hit on a table without its cushion table; the rebound uses the jaw impulse instead");
     }
 
     /// <summary>The sound of the hit, as loud as the ball's speed into the cushion.</summary>

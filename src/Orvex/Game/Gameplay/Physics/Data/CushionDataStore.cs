@@ -4,21 +4,19 @@ using Kestrune.Platform;
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// Where a table type's cushion table lives: read from the resource "Table/" + type name +
-/// "/Data/CushionData", then from the same path under "Resources" in the per-user data folder, where a table
-/// that had to be built is written (the install folder may be read-only). A file that is damaged, of another
-/// version, on other axes or built from other inputs counts as missing: it is rebuilt and replaced whole.
+/// The stored cushion table of a table type, "Table/" + type name + "/Data/CushionData", in the bit record of
+/// <see cref="CushionDataFormat"/> inside a <see cref="TableDataFile"/>, filed under the hash of its inputs and
+/// axes (<see cref="CushionInputs.Hash"/>): a table built from other ball sizes, coefficients, axes or builders is
+/// stale and is rebuilt and replaced whole, like the other precomputed tables.
 /// </summary>
 public static class CushionDataStore
 {
-    public static string ResourcePath(string tableTypeName) => "Table/" + tableTypeName + "/Data/CushionData";
+    public const string name = "CushionData";
+    public const uint magic = 0x5543584F; // "OXCU" read as a little-endian uint32
+    public const int version = 2;
 
     /// <summary>The per-user file a built cushion table is written to.</summary>
-    public static string FilePath(string tableTypeName) => Saves.TableFilePath(ResourcePath(tableTypeName));
-
-    /// <summary>The stored table fit for this table's ball sizes and coefficients, or null.</summary>
-    public static CushionData? Load(Table table) =>
-        Load(table.tableType.ToString(), CushionInputs.FromTable(table), CushionCalculations.StandardDimensions());
+    public static string FilePath(string tableTypeName) => TableDataStore.CachePath(tableTypeName, name);
 
     /// <summary>
     /// Gives a table without a cushion table one: the stored one when it is fit for the table, else
@@ -33,31 +31,21 @@ public static class CushionDataStore
 
     /// <summary>The stored table for these inputs on these axes, or null when there is none fit to use.</summary>
     public static CushionData? Load(string tableTypeName, CushionInputs inputs, Dimension[] dimensions) =>
-        Saves.Load(ResourcePath(tableTypeName), (path, bytes) => Read(path, bytes, inputs, dimensions));
-
-    private static CushionData? Read(string path, byte[] bytes, CushionInputs inputs, Dimension[] dimensions)
-    {
-        var data = CushionDataFormat.Read(bytes, out var problem);
-        if (data != null && !data.dimensions.AsSpan().SequenceEqual(dimensions))
-        {
-            problem = "grid axes differ from the game's";
-            data = null;
-        }
-        if (data != null && !data.inputs.IsEqual(inputs))
-        {
-            problem = "built for other ball sizes or cushion coefficients";
-            data = null;
-        }
-        if (data == null)
-        {
-            Log.Warning("Cushion table \"" + path + "\" is unusable (" + problem + ")");
-        }
-        return data;
-    }
+        TableDataStore.Load(tableTypeName, name, magic, version, inputs.Hash(dimensions), CushionDataFormat.Read);
 
     /// <summary>Writes the table over any previous file; a failed write is logged, the table stays usable.</summary>
     public static bool Save(string tableTypeName, CushionData data) =>
-        Saves.Save(ResourcePath(tableTypeName), CushionDataFormat.Write(data));
+        TableDataStore.Save(tableTypeName, name, magic, version, data.inputs.Hash(data.dimensions),
+            buffer => CushionDataFormat.Write(buffer, data));
+
+    /// <summary>The stored file of a table, as the table tool ships it.</summary>
+    public static byte[] Write(CushionData data) =>
+        TableDataFile.Write(magic, version, data.inputs.Hash(data.dimensions), buffer => CushionDataFormat.Write(buffer, data));
+
+    /// <summary>The table a stored file holds when it is fit for these inputs on these axes; null with the reason otherwise.</summary>
+    public static CushionData? Read(byte[] bytes, CushionInputs inputs, Dimension[] dimensions, out string problem) =>
+        TableDataFile.Read(bytes, magic, version, inputs.Hash(dimensions), CushionDataFormat.Read, out var data, out problem)
+            ? data : null;
 
     /// <summary>The stored table, or one built now on up to that many threads, its progress logged, and written back.</summary>
     public static CushionData LoadOrCalculate(string tableTypeName, CushionInputs inputs, Dimension[] dimensions,

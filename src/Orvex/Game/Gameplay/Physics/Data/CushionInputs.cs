@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -65,11 +68,28 @@ public sealed class CushionInputs
             fBallCushionSlide, fBallClothSlide, cushionNoseBottom, cushionRadius[size]);
     }
 
-    /// <summary>Whether both describe the same response, value for value.</summary>
-    public bool IsEqual(CushionInputs other)
+    /// <summary>
+    /// What a stored cushion table on these axes is filed under: the builder version, these inputs and the axes, bit
+    /// for bit. A table whose hash differs was built from something else and is stale.
+    /// </summary>
+    public ulong Hash(Dimension[] dimensions)
     {
-        return cushionNoseBottom.Equals(other.cushionNoseBottom) && rBallCushion.Equals(other.rBallCushion)
-            && fBallCushionSlide.Equals(other.fBallCushionSlide) && fBallClothSlide.Equals(other.fBallClothSlide)
-            && ballRadius.AsSpan().SequenceEqual(other.ballRadius) && cushionRadius.AsSpan().SequenceEqual(other.cushionRadius);
+        double[] scalars = [TableDataInputs.builderVersion, numberOfSizes, cushionNoseBottom, rBallCushion,
+            fBallCushionSlide, fBallClothSlide, .. ballRadius, .. cushionRadius];
+        var bytes = new byte[8 * (scalars.Length + 3 * dimensions.Length)];
+        var at = 0;
+        foreach (var value in scalars)
+        {
+            BinaryPrimitives.WriteDoubleLittleEndian(bytes.AsSpan(at), value);
+            at += 8;
+        }
+        foreach (var dimension in dimensions)
+        {
+            BinaryPrimitives.WriteDoubleLittleEndian(bytes.AsSpan(at), dimension.number);
+            BinaryPrimitives.WriteDoubleLittleEndian(bytes.AsSpan(at + 8), dimension.min);
+            BinaryPrimitives.WriteDoubleLittleEndian(bytes.AsSpan(at + 16), dimension.max);
+            at += 24;
+        }
+        return BinaryPrimitives.ReadUInt64LittleEndian(SHA256.HashData(bytes));
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Kestrune.Orvex;
 
@@ -14,10 +15,14 @@ public static class TableDataFile
     private const int headerBytes = 20;
     private const int checksumBytes = 8;
 
-    public static byte[] Write(uint magic, int version, ulong configurationHash, Compressible record)
+    public static byte[] Write(uint magic, int version, ulong configurationHash, Compressible record) =>
+        Write(magic, version, configurationHash, record.Write);
+
+    /// <summary>The file of a record that <paramref name="write"/> appends to the buffer it is given.</summary>
+    public static byte[] Write(uint magic, int version, ulong configurationHash, Action<BitBuffer> write)
     {
         var buffer = new BitBuffer();
-        record.Write(buffer);
+        write(buffer);
         var body = buffer.Data();
         var bytes = new byte[headerBytes + body.Length + checksumBytes];
         var span = bytes.AsSpan();
@@ -36,17 +41,32 @@ public static class TableDataFile
     /// reason when the file is refused, in which case the record may hold part of what was read.
     /// </summary>
     public static bool Read(byte[] bytes, uint magic, int version, ulong configurationHash, Compressible record,
-        out string problem)
+        out string problem) =>
+        Read(bytes, magic, version, configurationHash, buffer =>
+        {
+            record.Read(buffer);
+            return record;
+        }, out _, out problem);
+
+    /// <summary>
+    /// The record <paramref name="read"/> takes from a stored table of this kind, version and configuration; false
+    /// with the reason when the file is refused. The reader throws <see cref="InvalidDataException"/> or
+    /// <see cref="EndOfStreamException"/> for a record it cannot take.
+    /// </summary>
+    public static bool Read<T>(byte[] bytes, uint magic, int version, ulong configurationHash, Func<BitBuffer, T> read,
+        [NotNullWhen(true)] out T? record, out string problem) where T : class
     {
+        record = null;
         if (!ReadBody(bytes, magic, version, configurationHash, out var body, out problem))
         {
             return false;
         }
         var buffer = BitBuffer.bitBuffer;
         buffer.StartRead(body);
+        T taken;
         try
         {
-            record.Read(buffer);
+            taken = read(buffer);
         }
         catch (Exception exception) when (exception is EndOfStreamException or InvalidDataException)
         {
@@ -58,6 +78,7 @@ public static class TableDataFile
             problem = "record ends at byte " + (buffer.offset + 7) / 8 + " of " + body.Length;
             return false;
         }
+        record = taken;
         return true;
     }
 

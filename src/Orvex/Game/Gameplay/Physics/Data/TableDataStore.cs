@@ -18,18 +18,32 @@ public static class TableDataStore
     /// <summary>The first usable stored table, or null when there is none.</summary>
     public static T? Load<T>(string tableTypeName, string name, uint magic, int version, ulong configurationHash)
         where T : class, Compressible, new() =>
-        Saves.Load(ResourcePath(tableTypeName, name), (path, bytes) => Read<T>(path, bytes, magic, version, configurationHash));
+        Load(tableTypeName, name, magic, version, configurationHash, buffer =>
+        {
+            var record = new T();
+            record.Read(buffer);
+            return record;
+        });
+
+    /// <summary>The first usable stored table as <paramref name="read"/> takes it from its record, or null.</summary>
+    public static T? Load<T>(string tableTypeName, string name, uint magic, int version, ulong configurationHash,
+        Func<BitBuffer, T> read) where T : class =>
+        Saves.Load(ResourcePath(tableTypeName, name), (path, bytes) => Read(path, bytes, magic, version, configurationHash, read));
 
     /// <summary>Writes a built table to the per-user folder, whole or not at all; a failed write is logged.</summary>
     public static bool Save(string tableTypeName, string name, uint magic, int version, ulong configurationHash,
         Compressible record) =>
-        Saves.Save(ResourcePath(tableTypeName, name), TableDataFile.Write(magic, version, configurationHash, record));
+        Save(tableTypeName, name, magic, version, configurationHash, record.Write);
 
-    private static T? Read<T>(string path, byte[] bytes, uint magic, int version, ulong configurationHash)
-        where T : class, Compressible, new()
+    /// <summary>Writes the table whose record <paramref name="write"/> appends, as <see cref="Save(string, string, uint, int, ulong, Compressible)"/>.</summary>
+    public static bool Save(string tableTypeName, string name, uint magic, int version, ulong configurationHash,
+        Action<BitBuffer> write) =>
+        Saves.Save(ResourcePath(tableTypeName, name), TableDataFile.Write(magic, version, configurationHash, write));
+
+    private static T? Read<T>(string path, byte[] bytes, uint magic, int version, ulong configurationHash,
+        Func<BitBuffer, T> read) where T : class
     {
-        var record = new T();
-        if (TableDataFile.Read(bytes, magic, version, configurationHash, record, out var problem))
+        if (TableDataFile.Read(bytes, magic, version, configurationHash, read, out var record, out var problem))
         {
             return record;
         }

@@ -103,14 +103,13 @@ public class CushionSetTests
     }
 
     [Fact]
-    public void TableWithoutItsCushionTableStillSendsTheBallBack()
+    public void TableWithoutItsCushionTableRefusesTheHitInsteadOfGuessingARebound()
     {
         var fixture = CushionSetFixture.Straight(isFrictionless: false);
         fixture.table.cushionData = null;
         var ball = fixture.RollingAtRail(0.3, 0.004, 1);
-        fixture.HitAndCollide(ball);
-        Assert.True(ball.velocity.z < 0);
-        Assert.Equal(BallMotion.Slide, ball.motion);
+        var error = Assert.Throws<InvalidOperationException>(() => fixture.HitAndCollide(ball));
+        Assert.Contains("prepare its precomputed tables", error.Message);
     }
 
     [Theory]

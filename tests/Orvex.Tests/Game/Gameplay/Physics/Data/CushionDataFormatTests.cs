@@ -4,17 +4,19 @@ namespace Kestrune.Orvex.Tests;
 
 public class CushionDataFormatTests
 {
-    private static readonly CushionData tiny = CushionCalculations.Calculate(CushionFixtures.Snooker(),
-        [new(3, -Math.PI, Math.PI), new(3, 0, Math.PI / 2), new(3, 0, Math.PI), new(5, 0, Math.PI / 2)], 1);
+    private static readonly Dimension[] tinyAxes =
+        [new(3, -Math.PI, Math.PI), new(3, 0, Math.PI / 2), new(3, 0, Math.PI), new(5, 0, Math.PI / 2)];
+
+    private static readonly CushionData tiny = CushionCalculations.Calculate(CushionFixtures.Snooker(), tinyAxes, 1);
 
     [Fact]
     public void WrittenTableReadsBackWhole()
     {
-        var read = CushionDataFormat.Read(CushionDataFormat.Write(tiny), out var problem);
+        var read = CushionDataStore.Read(CushionDataStore.Write(tiny), CushionFixtures.Snooker(), tinyAxes, out var problem);
         Assert.NotNull(read);
         Assert.Equal("", problem);
         Assert.Equal(tiny.dimensions, read.dimensions);
-        Assert.True(tiny.inputs.IsEqual(read.inputs));
+        Assert.Equal(tiny.inputs.Hash(tinyAxes), read.inputs.Hash(read.dimensions));
         Assert.Equal(tiny.angularVelocityX, read.angularVelocityX);
         Assert.Equal(tiny.angularVelocityY, read.angularVelocityY);
         Assert.Equal(tiny.angularVelocityZ, read.angularVelocityZ);
@@ -23,53 +25,82 @@ public class CushionDataFormatTests
     }
 
     [Fact]
-    public void LayoutStartsWithMagicVersionAndCounts()
+    public void FileIsTheCommonEnvelopeAroundTheBitRecord()
     {
-        var bytes = CushionDataFormat.Write(tiny);
+        var bytes = CushionDataStore.Write(tiny);
         Assert.Equal("OXCU"u8.ToArray(), bytes[..4]);
-        Assert.Equal(1, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
-        Assert.Equal(1, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)));
-        Assert.Equal(3, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)));
-        // header, axes, inputs, one size, five grids of 135 points, checksum
-        Assert.Equal(12 + 80 + 32 + 16 + 5 * 2 * 135 + 8, bytes.Length);
+        Assert.Equal(2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
+        Assert.Equal(tiny.inputs.Hash(tinyAxes), BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(8)));
+        // sizes 8 bits, four axes of 16 + 2 × 64 bits, six input doubles for one size, five grids of 135 points
+        const int bits = 8 + 4 * (16 + 128) + 6 * 64 + 5 * 16 * 135;
+        Assert.Equal((bits + 7) / 8, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16)));
+        Assert.Equal(20 + (bits + 7) / 8 + 8, bytes.Length);
+        // One ball size in 8 bits, then the first axis's 3 points in 16: each field goes most significant bit
+        // first, and a byte's first bit in the stream is its lowest.
+        Assert.Equal(0b1000_0000, bytes[20]);
+        Assert.Equal((0, 0b1100_0000), (bytes[21], bytes[22]));
     }
 
-    public static TheoryData<string, Func<byte[], byte[]>> damages => new()
+    [Fact]
+    public void NegativeGridValuesKeepTheirSign()
     {
-        { "empty", _ => [] },
-        { "cut in the header", b => b[..40] },
-        { "cut in the data", b => b[..(b.Length / 2)] },
-        { "checksum missing", b => b[..^8] },
-        { "trailing bytes", b => [.. b, 0] },
-        { "wrong magic", b => Patch(b, 0, 0x12345678) },
-        { "other version", b => Patch(b, 4, 2) },
-        { "no ball sizes", b => Patch(b, 8, 0) },
-        { "absurd ball sizes", b => Patch(b, 8, int.MaxValue) },
-        { "absurd axis", b => Patch(b, 12, 1_000_000) },
-        { "negative axis", b => Patch(b, 12, -3) },
-        { "flipped data byte", b => Flip(b, b.Length - 100) },
-        { "flipped input byte", b => Flip(b, 100) },
-        { "flipped checksum byte", b => Flip(b, b.Length - 1) },
+        var data = new CushionData(CushionFixtures.Snooker(), tinyAxes[0], tinyAxes[1], tinyAxes[2], tinyAxes[3]);
+        data.velocityZ[0] = short.MinValue;
+        data.velocityX[^1] = -1;
+        data.angularVelocityY[7] = short.MaxValue;
+        var read = CushionDataStore.Read(CushionDataStore.Write(data), data.inputs, tinyAxes, out _)!;
+        Assert.Equal((short.MinValue, (short)-1, short.MaxValue), (read.velocityZ[0], read.velocityX[^1], read.angularVelocityY[7]));
+    }
+
+    [Fact]
+    public void TableFiledForOtherInputsOrAxesIsRefused()
+    {
+        var bytes = CushionDataStore.Write(tiny);
+        Assert.Null(CushionDataStore.Read(bytes, CushionFixtures.Snooker(restitution: 0.7), tinyAxes, out var problem));
+        Assert.Equal("built from another configuration", problem);
+        Assert.Null(CushionDataStore.Read(bytes, CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions(), out _));
+    }
+
+    public static TheoryData<string, Action<BitBuffer>> forgedRecords => new()
+    {
+        { "no ball sizes", buffer => Record(buffer, sizes: 0) },
+        { "more ball sizes than a table holds", buffer => Record(buffer, sizes: 17) },
+        { "an axis of no points", buffer => Record(buffer, points: 0) },
+        { "an axis of too many points", buffer => Record(buffer, points: 1000) },
+        { "an axis ending before it starts", buffer => Record(buffer, max: -1) },
+        { "an axis end not a number", buffer => Record(buffer, max: double.NaN) },
+        { "an input not a number", buffer => Record(buffer, restitution: double.PositiveInfinity) },
+        { "grids cut short", buffer => Record(buffer, gridValues: 10) },
     };
 
     [Theory]
-    [MemberData(nameof(damages))]
-    public void DamagedFileIsRefusedWithAReason(string damage, Func<byte[], byte[]> damageOf)
+    [MemberData(nameof(forgedRecords))]
+    public void ForgedRecordInAWholeFileIsRefusedWithAReason(string forgery, Action<BitBuffer> write)
     {
-        var read = CushionDataFormat.Read(damageOf(CushionDataFormat.Write(tiny)), out var problem);
-        Assert.True(read == null, damage);
+        var inputs = CushionFixtures.Snooker();
+        var bytes = TableDataFile.Write(CushionDataStore.magic, CushionDataStore.version, inputs.Hash(tinyAxes), write);
+        Assert.True(CushionDataStore.Read(bytes, inputs, tinyAxes, out var problem) == null, forgery);
         Assert.NotEqual("", problem);
     }
 
-    private static byte[] Patch(byte[] bytes, int at, int value)
+    /// <summary>A record of one ball size on four like axes, with the fields a forgery changes.</summary>
+    private static void Record(BitBuffer buffer, int sizes = 1, int points = 3, double max = 1, double restitution = 0.85,
+        int gridValues = 5 * 81)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
-        return bytes;
-    }
-
-    private static byte[] Flip(byte[] bytes, int at)
-    {
-        bytes[at] ^= 0x10;
-        return bytes;
+        buffer.WriteUInt((uint)sizes, 8);
+        for (var axis = 0; axis < 4; axis++)
+        {
+            buffer.WriteUInt((uint)points, 16);
+            buffer.WriteDouble(0);
+            buffer.WriteDouble(max);
+        }
+        foreach (var value in new[] { 0.04, restitution, 0.14, 0.2, 0.026, 0.025 })
+        {
+            buffer.WriteDouble(value);
+        }
+        for (var i = 0; i < gridValues; i++)
+        {
+            buffer.WriteUInt(0, 16);
+        }
     }
 }

@@ -41,12 +41,12 @@ public sealed class CushionDataStoreTests : IDisposable
     [MemberData(nameof(damages))]
     public void DamagedFileIsRebuiltAndReplaced(string damage, Func<byte[], byte[]> damageOf)
     {
-        var good = CushionDataFormat.Write(CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
+        var good = CushionDataStore.Write(CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
         files.WriteAllBytes(CushionDataStore.FilePath(tableType), damageOf((byte[])good.Clone()));
         var data = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
         Assert.True(warnings.Count == 1, damage);
         Assert.Equal(good, files.ReadAllBytes(CushionDataStore.FilePath(tableType)));
-        Assert.Equal(CushionDataFormat.Read(good, out _)!.velocityX, data.velocityX);
+        Assert.Equal(CushionDataStore.Read(good, CushionFixtures.Snooker(), axes, out _)!.velocityX, data.velocityX);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class CushionDataStoreTests : IDisposable
     {
         CushionDataStore.Save(tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(restitution: 0.7), axes, 1));
         Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes));
-        Assert.Contains("other ball sizes or cushion coefficients", warnings[0]);
+        Assert.Contains("built from another configuration", warnings[0]);
     }
 
     [Fact]
@@ -64,7 +64,6 @@ public sealed class CushionDataStoreTests : IDisposable
         Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions()));
         Assert.Single(warnings);
     }
-
 
     private static byte[] Corrupt(byte[] bytes)
     {

@@ -26,14 +26,21 @@ public class CushionInputsTests
         Assert.Equal(scriptable.physicsSpecsScriptable.fBallClothSlide, inputs.fBallClothSlide);
     }
 
-    [Fact]
-    public void InputsDifferingInAnyValueAreNotEqual()
+    public static TheoryData<string, CushionInputs, Dimension[]> otherTables => new()
     {
-        var inputs = CushionFixtures.Snooker();
-        Assert.True(inputs.IsEqual(CushionFixtures.Snooker()));
-        Assert.False(inputs.IsEqual(CushionFixtures.Snooker(restitution: 0.8)));
-        Assert.False(inputs.IsEqual(CushionFixtures.Snooker(cushionFriction: 0.2)));
-        Assert.False(inputs.IsEqual(CushionFixtures.Snooker(clothFriction: 0.3)));
-        Assert.False(inputs.IsEqual(new CushionInputs([0.025], [0.024], 0.035, 0.85, 0.14, 0.2)));
+        { "restitution", CushionFixtures.Snooker(restitution: 0.8), CushionCalculations.StandardDimensions() },
+        { "cushion friction", CushionFixtures.Snooker(cushionFriction: 0.2), CushionCalculations.StandardDimensions() },
+        { "cloth friction", CushionFixtures.Snooker(clothFriction: 0.3), CushionCalculations.StandardDimensions() },
+        { "ball and cushion radius", new CushionInputs([0.025], [0.024], 0.035, 0.85, 0.14, 0.2), CushionCalculations.StandardDimensions() },
+        { "axes", CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions() },
+    };
+
+    [Theory]
+    [MemberData(nameof(otherTables))]
+    public void InputsOrAxesDifferingInAnyValueAreFiledUnderAnotherHash(string what, CushionInputs inputs, Dimension[] axes)
+    {
+        var hash = CushionFixtures.Snooker().Hash(CushionCalculations.StandardDimensions());
+        Assert.Equal(hash, CushionFixtures.Snooker().Hash(CushionCalculations.StandardDimensions()));
+        Assert.True(hash != inputs.Hash(axes), what);
     }
 }

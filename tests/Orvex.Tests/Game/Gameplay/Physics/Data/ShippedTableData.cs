@@ -25,28 +25,42 @@ internal static class ShippedTableData
     /// </summary>
     public static Table Attach(Table table)
     {
-        var tableType = table.tableType;
-        (CushionData cushion, PocketData? pocket, BallData ball) shipped;
-        lock (data)
-        {
-            if (!data.TryGetValue(tableType, out shipped))
-            {
-                var read = Table(tableType, FirstSize(tableType));
-                shipped = (read.cushionData!, read.pocketData, read.ballData!);
-                data.Add(tableType, shipped);
-            }
-        }
+        var shipped = Shipped(table.tableType);
         table.cushionData = shipped.cushion;
         table.pocketData = shipped.pocket;
         table.ballData = shipped.ball;
         return table;
     }
 
+    /// <summary>Gives a table only its type's shipped cushion table, which every run that reaches a cushion needs.</summary>
+    public static Table AttachCushionTable(Table table)
+    {
+        table.cushionData = Shipped(table.tableType).cushion;
+        return table;
+    }
+
+    private static (CushionData cushion, PocketData? pocket, BallData ball) Shipped(TableType tableType)
+    {
+        lock (data)
+        {
+            if (!data.TryGetValue(tableType, out var shipped))
+            {
+                var read = Table(tableType, FirstSize(tableType));
+                shipped = (read.cushionData!, read.pocketData, read.ballData!);
+                data.Add(tableType, shipped);
+            }
+            return shipped;
+        }
+    }
+
     /// <summary>A table of the type at a size with its shipped cushion and pot tables.</summary>
     public static Table Table(TableType tableType, TableSize size)
     {
         var table = ShippedTables.Build(tableType, size);
-        table.cushionData = CushionDataFormat.Read(File.ReadAllBytes(Path(tableType, "CushionData.bytes")), out _);
+        var cushionData = CushionDataStore.Read(File.ReadAllBytes(Path(tableType, CushionDataStore.name + ".bytes")),
+            CushionInputs.FromTable(table), CushionCalculations.StandardDimensions(), out var problem);
+        Assert.True(cushionData != null, problem);
+        table.cushionData = cushionData;
         if (table.pockets.Length > 0)
         {
             table.pocketData = Read<PocketData>(tableType, PocketDataStore.name, PocketDataStore.magic, PocketDataStore.version);

@@ -9,7 +9,9 @@ internal static class PocketFixture
     public static Table Table(bool isReturn = false) =>
         isReturn ? Configured(TableType.US, TableSize.Nine) : Configured(TableType.Snooker, TableSize.Twelve);
 
-    public static Table Configured(TableType tableType, TableSize size) => ShippedTables.Build(tableType, size);
+    /// <summary>A shipped table at a size with its cushion table.</summary>
+    public static Table Configured(TableType tableType, TableSize size) =>
+        ShippedTableData.AttachCushionTable(ShippedTables.Build(tableType, size));
 
     /// <summary>Every size of every shipped table type with pockets.</summary>
     public static TheoryData<TableType, TableSize> ConfiguredSizes()

@@ -73,7 +73,7 @@ public sealed class PocketSweepTests
         var scriptable = ShippedTables.Scriptable(TableType.US);
         var specs = scriptable.tableSpecsScriptable;
         specs.cornerPocketSpecs!.netHeights = [-0.01, -0.01];
-        var table = new Table(scriptable);
+        var table = ShippedTableData.AttachCushionTable(new Table(scriptable));
         table.Resize(TableSize.Nine);
         var state = OverTheBack(table);
 
