@@ -87,7 +87,7 @@ public static class NotifyHelper
     // Per lane, whether the fraction along / travel of the chord lies in [0, 1], tested without the division that
     // most steps, crossing no line, would spend for nothing. Division rounds monotonically, so the quotient is at
     // least 0 when along is, and at most 1 when along is at most travel; a quotient above 1 never rounds down to 1.
-    // (A negative along so small that its quotient rounds to −0 would take a chord longer than 2 m in one step.)
+    // (A negative along so small that its quotient rounds to −0 would take a chord of 2 m or more in one step.)
     private static Vector256<double> IsWithinChord(Vector256<double> along, Vector256<double> travel)
     {
         Vector256<double> zero = Vector256<double>.Zero;
