@@ -28,6 +28,12 @@ public sealed class Table : Intersectable
     /// <summary>The six pockets in pocket order, or none.</summary>
     public Pocket[] pockets = [];
 
+    /// <summary>
+    /// The band across the table between the pockets' boxes on its two long sides: a ball's swept box whose z-range
+    /// lies within it reaches no pocket's box. Empty until the pockets are placed.
+    /// </summary>
+    public Interval pocketFreeBand = noBand;
+
     public Slate slate;
 
     /// <summary>Present only when the markings have one.</summary>
@@ -61,6 +67,8 @@ public sealed class Table : Intersectable
 
     /// <summary>The coefficients the step reads, gathered from the configuration when the table is built.</summary>
     public readonly TableCoefficients coefficients;
+
+    private static readonly Interval noBand = new(double.PositiveInfinity, double.NegativeInfinity);
 
     /// <summary>The play half-size used while the pot table is computed: a 20 m by 10 m area.</summary>
     public static readonly Vector2d calculateSize = new(10, 5);
@@ -184,7 +192,32 @@ public sealed class Table : Intersectable
         {
             pocket.Resize();
         }
+        pocketFreeBand = PocketFreeBand();
         CalculatePlacementPositions();
+    }
+
+    // Its bounds are the very sums a pocket's box test compares the ball's box with (BallExtents.Intersects), so a
+    // box within the band fails the test of every pocket. A pocket on the long axis is on neither side: no band.
+    private Interval PocketFreeBand()
+    {
+        var band = new Interval(double.NegativeInfinity, double.PositiveInfinity);
+        foreach (var pocket in pockets)
+        {
+            var z = pocket.position.z;
+            if (z > 0)
+            {
+                band.upper = Math.Min(band.upper, z - pocket.radius);
+            }
+            else if (z < 0)
+            {
+                band.lower = Math.Max(band.lower, z + pocket.radius);
+            }
+            else
+            {
+                return noBand;
+            }
+        }
+        return band;
     }
 
     /// <summary>The cushion sets on either side of each pocket, as (side, set) pairs in pocket order.</summary>

@@ -8,12 +8,16 @@ public struct BallExtents
     public Vector3d min;
     public Vector3d max;
 
-    // Run for every ball pair, side and pocket of every step: inlined so the broad phase costs a few comparisons.
+    // Run for every moving ball at every projection. The box is only ever compared, so the processor's own
+    // minimum and maximum serve: they differ from Math.Min and Math.Max only in the sign of a zero and for a
+    // coordinate that is not a number, and a signed zero compares equal either way.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Calculate(Vector3d position1, Vector3d position2)
     {
-        min = new Vector3d(Math.Min(position1.x, position2.x), Math.Min(position1.y, position2.y), Math.Min(position1.z, position2.z));
-        max = new Vector3d(Math.Max(position1.x, position2.x), Math.Max(position1.y, position2.y), Math.Max(position1.z, position2.z));
+        min = new Vector3d(double.MinNative(position1.x, position2.x), double.MinNative(position1.y, position2.y),
+            double.MinNative(position1.z, position2.z));
+        max = new Vector3d(double.MaxNative(position1.x, position2.x), double.MaxNative(position1.y, position2.y),
+            double.MaxNative(position1.z, position2.z));
     }
 
     /// <summary>Whether the box overlaps the cube of half-size radius about the point, strictly.</summary>

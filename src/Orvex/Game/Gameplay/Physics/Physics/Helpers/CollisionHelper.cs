@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune.Orvex;
 
@@ -58,7 +60,7 @@ public static class CollisionHelper
             result = OtherBallsCollision(ballState.balls, ball, result);
         }
 
-        if (updateParameters.IsAllowed(CollisionType.Cushion))
+        if (updateParameters.IsAllowed(CollisionType.Cushion) && !IsClearOfSides(table, ball))
         {
             result = CushionCollision(table, ball, result);
         }
@@ -92,7 +94,8 @@ public static class CollisionHelper
     // The balls whose boxes pass the broad phase, in index order, as the plain scan below visits them.
     private static Collision OtherBallsCollision(BallBoxes boxes, Ball[] balls, int index, Ball ball, Collision result)
     {
-        ulong candidates = boxes.Overlaps(ball.extents, ball.ballSize.ballRadius[boxes.size]) & ~(1UL << index);
+        Debug.Assert(boxes.contact == Ball.BallRadius(ball, ball), "the boxes are grown by another contact distance");
+        ulong candidates = boxes.Overlaps(ball.extents) & ~(1UL << index);
         while (candidates != 0)
         {
             int i = BitOperations.TrailingZeroCount(candidates);
@@ -114,11 +117,6 @@ public static class CollisionHelper
 
     private static Collision CushionCollision(Table table, Ball ball, Collision result)
     {
-        if (IsClearOfSides(table, ball))
-        {
-            return result;
-        }
-
         Side[] sides = table.sides;
         for (int i = 0; i < sides.Length; i++)
         {
@@ -140,6 +138,7 @@ public static class CollisionHelper
 
     // The first test of every side's reach (Side.CanCollide), for all four at once: a box that stays more than a
     // radius short of every nose line reaches no side, so most steps skip the four tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsClearOfSides(Table table, Ball ball)
     {
         BallExtents extents = ball.extents;
@@ -149,6 +148,9 @@ public static class CollisionHelper
             extents.max.z - playSize.z < reach && -extents.min.z - playSize.z < reach;
     }
 
+    // Inlined: most balls on the open table fly over nothing and are clear of the pockets, so the call it took to
+    // find that out was most of its cost.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Collision OpenTableCollision(Table table, Ball ball, Collision result, UpdateParameters updateParameters)
     {
         if (ball.motion == BallMotion.Airborne)
@@ -159,7 +161,7 @@ public static class CollisionHelper
             result = table.floor.Collision(result, ball);
         }
 
-        if (updateParameters.IsAllowed(CollisionType.Pocket))
+        if (updateParameters.IsAllowed(CollisionType.Pocket) && !IsClearOfPockets(table, ball))
         {
             Pocket[] pockets = table.pockets;
             for (int i = 0; i < pockets.Length; i++)
@@ -178,6 +180,15 @@ public static class CollisionHelper
         }
 
         return result;
+    }
+
+    // The pockets' box tests for all of them at once: a box within the band between the pockets of the two long
+    // sides reaches none, so most steps skip the six tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsClearOfPockets(Table table, Ball ball)
+    {
+        Interval band = table.pocketFreeBand;
+        return ball.extents.max.z <= band.upper && ball.extents.min.z >= band.lower;
     }
 
     // Inside a pocket's region only that pocket's parts count, whatever the allowed kinds: the ball must be able

@@ -1,4 +1,5 @@
-using System.Runtime.CompilerServices;
+using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Kestrune.Orvex;
 
@@ -7,6 +8,8 @@ public static class NotifyHelper
 {
     // The centre and baulk lines sit 1e-6 m (as stored in single precision) beyond their nominal x.
     private const double lineOffset = 9.999999974752427e-7; // m
+
+    private static readonly CollisionType[] lineTypes = [CollisionType.Baulk, CollisionType.CentreX, CollisionType.CentreZ];
 
     /// <summary>
     /// Reports the line crossings and jumps of every ball travelling on the open table up to, not including,
@@ -20,6 +23,8 @@ public static class NotifyHelper
         UpdateParameters updateParameters)
     {
         Ball[] balls = ballState.balls;
+        BaulkLine? baulkLine = ballState.table.baulkLine;
+        uint allowedLines = AllowedLines(baulkLine, updateParameters);
         foreach (int i in moving)
         {
             Ball ball = balls[i];
@@ -28,51 +33,67 @@ public static class NotifyHelper
                 continue;
             }
 
-            NotifyBallMovement(ballState, ball, endTime, updateParameters);
+            NotifyBallMovement(ballState, ball, endTime, updateParameters, baulkLine, allowedLines);
         }
     }
 
     /// <summary>Reports one ball's crossings of the baulk line and the two centre lines, then its jumps.</summary>
     public static void NotifyBallMovement(BallState ballState, Ball ball, double endTime, UpdateParameters updateParameters)
     {
+        BaulkLine? baulkLine = ballState.table.baulkLine;
+        NotifyBallMovement(ballState, ball, endTime, updateParameters, baulkLine, AllowedLines(baulkLine, updateParameters));
+    }
+
+    // The lines' bits of AllowedLines are worked out once for all the balls of a step.
+    private static void NotifyBallMovement(BallState ballState, Ball ball, double endTime, UpdateParameters updateParameters,
+        BaulkLine? baulkLine, uint allowedLines)
+    {
         Vector3d position = ball.position;
         Vector3d projected = ball.projectedPosition;
-        BaulkLine? baulkLine = ballState.table.baulkLine;
-        if (baulkLine != null)
+        // One lane a line, in the order they are reported: the baulk line and the centre line across the table,
+        // both crossed along x, then the centre line along the table, crossed along z. The fourth lane is idle.
+        Vector256<double> start = Vector256.Create(position.x, position.x, position.z, 0);
+        Vector256<double> line = Vector256.Create(baulkLine != null ? baulkLine.offset + lineOffset : 0, lineOffset, 0, 0);
+        Vector256<double> along = line - start;
+        Vector256<double> travel = Vector256.Create(projected.x, projected.x, projected.z, 0) - start;
+        uint crossed = IsWithinChord(along, travel).ExtractMostSignificantBits() & allowedLines;
+        while (crossed != 0)
         {
-            NotifyBallLine(ball, endTime, updateParameters, CollisionType.Baulk, position.x, projected.x,
-                baulkLine.offset + lineOffset);
+            int lane = BitOperations.TrailingZeroCount(crossed);
+            crossed &= crossed - 1;
+            NotifyBallLine(ball, endTime, updateParameters, lineTypes[lane], along.GetElement(lane) / travel.GetElement(lane));
         }
 
-        NotifyBallLine(ball, endTime, updateParameters, CollisionType.CentreX, position.x, projected.x, lineOffset);
-        NotifyBallLine(ball, endTime, updateParameters, CollisionType.CentreZ, position.z, projected.z, 0.0);
         NotifyBallJumps(ballState, endTime, updateParameters, ball);
     }
 
-    /// <summary>
-    /// Reports a crossing of the line at <paramref name="linePosition"/> by the coordinate that moves from
-    /// <paramref name="position1"/> to <paramref name="position2"/> over the projection.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void NotifyBallLine(Ball ball, double endTime, UpdateParameters updateParameters,
-        CollisionType collisionType, double position1, double position2, double linePosition)
+    // Reports a crossing at that fraction of the projection unless it falls at or after the end.
+    private static void NotifyBallLine(Ball ball, double endTime, UpdateParameters updateParameters,
+        CollisionType collisionType, double fraction)
     {
-        if (!updateParameters.IsAllowed(collisionType) || position2 == position1)
-        {
-            return;
-        }
-
-        double fraction = (linePosition - position1) / (position2 - position1);
-        if (!(fraction >= 0.0 && fraction <= 1.0))
-        {
-            return;
-        }
-
         double time = EventTime(ball.ballState, fraction);
         if (time < endTime)
         {
             updateParameters.postCollisionNotifier(new Collision(time, collisionType, ball.index, -1));
         }
+    }
+
+    // Bit i set: the line of lane i is there and its crossings are reported.
+    private static uint AllowedLines(BaulkLine? baulkLine, UpdateParameters updateParameters) =>
+        (baulkLine != null && updateParameters.IsAllowed(CollisionType.Baulk) ? 1u : 0u) |
+        (updateParameters.IsAllowed(CollisionType.CentreX) ? 2u : 0u) |
+        (updateParameters.IsAllowed(CollisionType.CentreZ) ? 4u : 0u);
+
+    // Per lane, whether the fraction along / travel of the chord lies in [0, 1], tested without the division that
+    // most steps, crossing no line, would spend for nothing. Division rounds monotonically, so the quotient is at
+    // least 0 when along is, and at most 1 when along is at most travel; a quotient above 1 never rounds down to 1.
+    // (A negative along so small that its quotient rounds to −0 would take a chord of 2 m or more in one step.)
+    private static Vector256<double> IsWithinChord(Vector256<double> along, Vector256<double> travel)
+    {
+        Vector256<double> zero = Vector256<double>.Zero;
+        return Vector256.GreaterThanOrEqual(along, Vector256.MinNative(zero, travel)) &
+            Vector256.LessThanOrEqual(along, Vector256.MaxNative(zero, travel)) &
+            ~Vector256.Equals(travel, zero);
     }
 
     /// <summary>Reports an airborne ball passing over the other balls on the open table.</summary>

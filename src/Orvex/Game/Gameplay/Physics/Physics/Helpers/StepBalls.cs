@@ -30,26 +30,22 @@ internal sealed class StepBalls
         }
 
         boxes = balls.Length <= BallBoxes.maxBalls ? ballBoxes : null;
-        boxes?.Start(balls.Length);
-        count = 0;
+        count = boxes?.SetResting(balls, indices) ?? ListMoving(balls, indices);
+    }
+
+    private static int ListMoving(Ball[] balls, int[] moving)
+    {
+        int count = 0;
         for (int i = 0; i < balls.Length; i++)
         {
             Ball ball = balls[i];
-            if (ball.place != BallPlace.Table)
+            if (ball.place == BallPlace.Table && ball.motion != BallMotion.Stop)
             {
-                continue;
-            }
-
-            boxes?.AddTable(i, ball);
-            if (ball.motion != BallMotion.Stop)
-            {
-                indices[count++] = i;
-            }
-            else
-            {
-                boxes?.SetBox(i, ball);
+                moving[count++] = i;
             }
         }
+
+        return count;
     }
 
     /// <summary>Sizes the list and the boxes for a state of <paramref name="count"/> balls, as the state is built.</summary>
