@@ -205,14 +205,20 @@ public partial class Ball
     private const int maxNoseMoves = 4;
 
     /// <summary>
-    /// Whether a ball in the air, not in a pocket, has its centre over a pocket's mouth: come in over a jaw from
-    /// the side, across no part of the mouth that faces the play area. It is over the hole, not the cloth: it
-    /// becomes that pocket's ball and falls on. Put down there it would rattle between the jaws, never potted.
+    /// Whether a ball in the air, not in a pocket, has its centre over a pocket's mouth below the noses' top: come in
+    /// over a jaw from the side, across no part of the mouth that faces the play area. It is over the hole, not the
+    /// cloth: it becomes that pocket's ball and falls on. Put down there it would rattle between the jaws, never
+    /// potted. A ball higher up flies on over the jaws.
     /// </summary>
     private bool IsOverAMouth()
     {
+        var table = ballState.table;
+        if (position.y >= table.coefficients.cushionNoseTop + radius)
+        {
+            return false;
+        }
         var point = position.xz;
-        foreach (var pocket in ballState.table.pockets)
+        foreach (var pocket in table.pockets)
         {
             var inside = pocket.radius - roundingMargin;
             if (Vector2d.Dst2(pocket.position.xz, point) < inside * inside)
