@@ -120,8 +120,9 @@ public partial class Ball
     /// <summary>
     /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
     /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
-    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on.
-    /// Then it is projected again.
+    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on,
+    /// one low over a pocket's mouth falls into that pocket, and one come down against a cushion's nose
+    /// is put down touching it. Then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
