@@ -110,8 +110,22 @@ public sealed class OffTable : Collidable
         _ => double.PositiveInfinity,
     };
 
+    /// <summary>
+    /// The point nearest a table point at which a circle of that radius touches a piece's nose from the play side: moved
+    /// along the straight nose's normal, or away from the rounded nose's centre.
+    /// </summary>
+    public static Vector2d Clear(Cushion piece, Vector2d point, double radius) => piece switch
+    {
+        LineCushion straight => point + straight.line.normal * (radius - (Vector2d.Dot(straight.line.normal, point) - straight.line.distance)),
+        OuterCushion arc => arc.position + (point - arc.position).normalized * (arc.radius + radius),
+        _ => point,
+    };
+
     /// <summary>Whether a circle of that radius about the table point reaches the nose of a cushion piece near it, or lies behind it.</summary>
-    public bool IsAgainstACushion(Vector2d point, double radius)
+    public bool IsAgainstACushion(Vector2d point, double radius) => CushionAgainst(point, radius) != null;
+
+    /// <summary>The first cushion piece near the table point whose nose a circle of that radius about it reaches or lies behind; null when none.</summary>
+    public Cushion? CushionAgainst(Vector2d point, double radius)
     {
         foreach (var side in table.sides)
         {
@@ -121,12 +135,12 @@ public sealed class OffTable : Collidable
                 {
                     if (piece.IsInSector(point) && NoseDistance(piece, point) <= throatDepth && piece.IsIntersecting(point, radius))
                     {
-                        return true;
+                        return piece;
                     }
                 }
             }
         }
-        return false;
+        return null;
     }
 
     /// <summary>The fraction of a chord along one axis at which it passes ±limit; beyond 1 when it stays inside.</summary>

@@ -120,8 +120,9 @@ public partial class Ball
     /// <summary>
     /// After an impact a table ball outside pockets is bounced on the slate while it moves down,
     /// slides when it is level or rises too slowly to clear the slate within a step, and flies when
-    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on.
-    /// Then it is projected again.
+    /// it moves up faster; a ball in the air over the rail, where there is no cloth under it, flies on,
+    /// one low over a pocket's mouth falls into that pocket, and one come down against a cushion's nose
+    /// is put down touching it. Then it is projected again.
     /// </summary>
     public void PostCollision(UpdateParameters updateParameters)
     {
@@ -138,6 +139,11 @@ public partial class Ball
 
     private void SettleOnSlate(UpdateParameters updateParameters)
     {
+        var isLanding = motion == BallMotion.Airborne;
+        if (isLanding && IsOverAMouth())
+        {
+            return;
+        }
         if (position.y > radius + OffTable.heightTolerance && !ballState.table.offTable.IsOverCloth(position.xz))
         {
             // Over the rail there is no cloth to settle on: the ball flies on until it lands or leaves the table.
@@ -164,10 +170,67 @@ public partial class Ball
         if (velocity.y == 0)
         {
             Transition(BallMotion.Slide);
+            if (isLanding)
+            {
+                PutDownClearOfTheNoses();
+            }
         }
         else if (motion != BallMotion.Airborne)
         {
             Transition(BallMotion.Airborne);
         }
     }
+
+    /// <summary>
+    /// A ball come down from the air onto the cloth where it would overlap a cushion's nose (from its top edge, say,
+    /// or landing against the rail) is put down just touching the nose instead, as a ball rolling off the top edge
+    /// drops in front of it: left overlapping, it would slide on through the cushion. At a corner it is moved clear
+    /// of each nose in turn.
+    /// </summary>
+    private void PutDownClearOfTheNoses()
+    {
+        var offTable = ballState.table.offTable;
+        for (var k = 0; k < maxNoseMoves; k++)
+        {
+            var cushion = offTable.CushionAgainst(position.xz, cushionRadius - roundingMargin);
+            if (cushion == null)
+            {
+                return;
+            }
+            var clear = OffTable.Clear(cushion, position.xz, cushionRadius);
+            position = new Vector3d(clear.x, position.y, clear.z);
+        }
+    }
+
+    /// <summary>A ball is moved clear of at most this many noses in turn: two rails at a corner, a jaw and its rail.</summary>
+    private const int maxNoseMoves = 4;
+
+    /// <summary>
+    /// Whether a ball in the air, not in a pocket, has its centre over a pocket's mouth below the noses' top: come in
+    /// over a jaw from the side, across no part of the mouth that faces the play area. It is over the hole, not the
+    /// cloth: it becomes that pocket's ball and falls on. Put down there it would rattle between the jaws, never
+    /// potted. A ball higher up flies on over the jaws.
+    /// </summary>
+    private bool IsOverAMouth()
+    {
+        var table = ballState.table;
+        if (position.y >= table.coefficients.cushionNoseTop + radius)
+        {
+            return false;
+        }
+        var point = position.xz;
+        foreach (var pocket in table.pockets)
+        {
+            var inside = pocket.radius - roundingMargin;
+            if (Vector2d.Dst2(pocket.position.xz, point) < inside * inside)
+            {
+                pocketIndex = pocket.index;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>m: how far a ball may reach across a nose or a mouth's circle through rounding and not count as over it.</summary>
+    private const double roundingMargin = 1e-6;
 }

@@ -224,11 +224,16 @@ public sealed class CushionSet : Collidable, Intersectable
         if (!IsIntersecting(start.xz, ball.radius))
         {
             var face = CollisionTime(start.xz, ball.projectedPosition.xz, ball.radius);
-            if (!face.isCollide || !(face.time >= 0 && face.time <= 1))
+            if (face.isCollide && face.time >= 0 && face.time <= 1)
+            {
+                y = start.y + face.time * (ball.projectedPosition.y - start.y);
+            }
+            else if (!IsIntersecting(ball.projectedPosition.xz, ball.radius))
             {
                 return double.NaN;
             }
-            y = start.y + face.time * (ball.projectedPosition.y - start.y);
+            // Else the chord ends within reach of a nose it never crosses the reach of: it starts in the zone of the
+            // neighbouring set, already that close to the nose line. Its edges are tested from the start's height.
         }
         foreach (var cushion in cushions)
         {

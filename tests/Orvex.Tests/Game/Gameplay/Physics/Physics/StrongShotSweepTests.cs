@@ -26,12 +26,70 @@ public sealed class StrongShotSweepTests
         Assert.True(Array.TrueForAll(faults, fault => fault == null), string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Strokes of a longer sweep that once slid a ball out through a cushion, each from its layout: the balls' places
+    /// on the cloth (x, z in turn, the cue ball first), then the aim, the cue speed, the tip offset and the elevation.
+    /// </summary>
+    public static TheoryData<TableType, double[], double, double, double, double, double> slidingStrokes => new()
+    {
+        // A jump in over a middle pocket's jaw, put down on the cloth in its mouth, out of the pocket: it rattled
+        // between the jaws and slid out behind them.
+        { TableType.UK, [-0.7070038794807515, 0.3154489570460075],
+            0.29345940547717836, 3.028651456827601, -0.30601275160344865, -0.37421932991797324, 0.8514892639773314 },
+        // A jump settled on the cloth after meeting a rail's nose 2 cm up, put down overlapping the nose.
+        { TableType.UK, [-0.3328122620054667, -0.42820516255566277],
+            -2.9955072821559834, 1.3360614068818875, -0.23739124742615014, 0.3778686125135561, 0.9788918159971288 },
+        // A jump riding along a rail's top edge, put down 2 cm into the nose.
+        { TableType.Carom, [-0.8687853049864863, 0.5870733773715449, 0.02887011006284301, -0.6412478086632029,
+            -0.40294728433216825, -0.18849117748212213, 1.0429909419861325, 0.6298637374798628],
+            -0.9166976953374415, 4.015446535008391, 0.20006121376860064, 0.36351046968920536, 0.4887288691834857 },
+        // A jump landing on a rail's top edge above the nose line, put down with its centre on the line.
+        { TableType.Carom, [-1.0444302493401731, -0.012495006295791975, -0.5237646052496794, 0.21772052451605278,
+            1.3190939833170594, -0.05031775383461578],
+            -0.389609621475102, 3.6477371241498755, -0.0023695244772670215, -0.07593585441555542, 0.9336290924579368 },
+        // A ball struck along the rail hops, crosses from one cushion set's zone into the next already within reach
+        // of the nose, and lands in it unmet.
+        { TableType.Carom, [1.3849251115913501, -0.3219200529971745, 0.10456189489638118, -0.6769678106827944,
+            0.6954090920829643, 0.2669064563035309, -1.2243238421059726, 0.15275501642706316],
+            -2.859877095881972, 3.8815182384793574, 0.07928502332032007, -0.28836649599562447, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(slidingStrokes))]
+    public void StrokeThatSlidOutThroughACushionEndsWhereABallCanBe(TableType tableType, double[] places, double angle,
+        double cueSpeed, double spinX, double spinZ, double elevation)
+    {
+        var table = ShippedTables.At(tableType);
+        var state = new BallState(places.Length / 2);
+        state.SetTable(table);
+        foreach (var ball in state.balls)
+        {
+            ball.Reset();
+            ball.place = BallPlace.Table;
+            ball.SetPosition2d(new Vector2d(places[2 * ball.index], places[2 * ball.index + 1]));
+        }
+        var spin = new Vector2d(spinX, spinZ);
+        var watch = new SweepWatch();
+        watch.Start(state);
+        CueFor(table).ResolveCollision(state.balls[0], new ShotParameters
+        {
+            angle = angle,
+            cueSpeed = cueSpeed,
+            spin = spin,
+            spinTarget = spin,
+            elevation = elevation,
+            elevationTarget = elevation,
+        }, watch.parameters);
+
+        var fault = watch.RunToRest(maxUpdates) ?? watch.EndFault();
+        Assert.True(fault == null, fault);
+    }
+
     /// <summary>The first fault of a sweep of that many strokes, or null.</summary>
     public static string? Sweep(Table table, int seed, int shots)
     {
         var random = new Random(seed);
-        var cue = new Cue(ConfigurationLoader.Parse<CueScriptable>(CueScriptable.ResourcePath(CueOf(table.tableType)),
-            ConfigurationText.Read(CueScriptable.ResourcePath(CueOf(table.tableType)))));
+        var cue = CueFor(table);
         var watch = new SweepWatch();
         for (var shot = 0; shot < shots; shot++)
         {
@@ -45,6 +103,12 @@ public sealed class StrongShotSweepTests
             }
         }
         return null;
+    }
+
+    private static Cue CueFor(Table table)
+    {
+        var path = CueScriptable.ResourcePath(CueOf(table.tableType));
+        return new Cue(ConfigurationLoader.Parse<CueScriptable>(path, ConfigurationText.Read(path)));
     }
 
     private static CueType CueOf(TableType tableType) => tableType switch
