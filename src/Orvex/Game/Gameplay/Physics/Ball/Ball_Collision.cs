@@ -124,7 +124,18 @@ public partial class Ball
     /// one low over a pocket's mouth falls into that pocket, and one come down against a cushion's nose
     /// is put down touching it. Then it is projected again.
     /// </summary>
-    public void PostCollision(UpdateParameters updateParameters)
+    public void PostCollision(UpdateParameters updateParameters) => PostCollision(updateParameters, false);
+
+    /// <summary>
+    /// After an impact with another ball: as <see cref="PostCollision(UpdateParameters)"/>, but a ball in the air
+    /// above the cloth flies on whichever way it moves. A jump come down on top of a resting ball still falls a
+    /// little after the impact; bounced on the slate from up there it would be put down on the cloth inside the
+    /// ball it struck, and the two would be found in contact at that instant for ever. The slate's own swept test
+    /// meets it where it lands.
+    /// </summary>
+    public void PostBallCollision(UpdateParameters updateParameters) => PostCollision(updateParameters, true);
+
+    private void PostCollision(UpdateParameters updateParameters, bool isBallImpact)
     {
         if (place != BallPlace.Table)
         {
@@ -132,21 +143,22 @@ public partial class Ball
         }
         if (pocketIndex == -1)
         {
-            SettleOnSlate(updateParameters);
+            SettleOnSlate(updateParameters, isBallImpact);
         }
         CalculateProjected(updateParameters.isGuide);
     }
 
-    private void SettleOnSlate(UpdateParameters updateParameters)
+    private void SettleOnSlate(UpdateParameters updateParameters, bool isBallImpact)
     {
         var isLanding = motion == BallMotion.Airborne;
         if (isLanding && IsOverAMouth())
         {
             return;
         }
-        if (position.y > radius + OffTable.heightTolerance && !ballState.table.offTable.IsOverCloth(position.xz))
+        if (position.y > radius + OffTable.heightTolerance && (isBallImpact || !ballState.table.offTable.IsOverCloth(position.xz)))
         {
-            // Over the rail there is no cloth to settle on: the ball flies on until it lands or leaves the table.
+            // Over the rail there is no cloth to settle on, and a ball struck in the air is not on it: the ball flies
+            // on until it lands or leaves the table.
             if (motion != BallMotion.Airborne)
             {
                 Transition(BallMotion.Airborne);

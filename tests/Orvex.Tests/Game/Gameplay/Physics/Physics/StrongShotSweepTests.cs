@@ -59,6 +59,40 @@ public sealed class StrongShotSweepTests
     public void StrokeThatSlidOutThroughACushionEndsWhereABallCanBe(TableType tableType, double[] places, double angle,
         double cueSpeed, double spinX, double spinZ, double elevation)
     {
+        var fault = StrokeFault(tableType, places, angle, cueSpeed, spinX, spinZ, elevation);
+        Assert.True(fault == null, fault);
+    }
+
+    /// <summary>
+    /// Strokes of a longer sweep whose jump came down on top of a resting ball, laid out as <see cref="slidingStrokes"/>:
+    /// still falling a little after the impact, the jumping ball was bounced on the slate from up there and put down
+    /// inside the ball it struck, and the step's guard had to drop that contact found again at the same instant.
+    /// </summary>
+    public static TheoryData<TableType, double[], double, double, double, double, double> landingOnABallStrokes => new()
+    {
+        // Pyramid: the cue ball lands on ball 1 at 0.476 s.
+        { TableType.Pyramid, [1.096805368199126, 0.0916097489792967, -0.6677314088516868, -0.44420185689739355,
+            -0.5697921498963879, -0.6334205179928885, 0.898579705743383, 0.0563690384746832],
+            -2.8274211103631894, 4.2669102255877, -0.23894250615146567, -0.07239810225484937, 0.9437842189780468 },
+        // Pool: the cue ball lands on ball 3 at 0.295 s.
+        { TableType.US, [0.7065468139638722, 0.3478597362487992, 0.34159142660891223, 0.05975864872644425,
+            -0.14033994529893354, 0.2760446506519398, -0.43864589153171896, -0.4096453746464659],
+            -2.5558042488789523, 3.790600211262051, -0.02384919215178063, -0.1864672565215212, 0.6738110405346069 },
+    };
+
+    [Theory]
+    [MemberData(nameof(landingOnABallStrokes))]
+    public void JumpLandingOnARestingBallComesToRestWithNoGuardFiring(TableType tableType, double[] places, double angle,
+        double cueSpeed, double spinX, double spinZ, double elevation)
+    {
+        var fault = StrokeFault(tableType, places, angle, cueSpeed, spinX, spinZ, elevation);
+        Assert.True(fault == null, fault);
+    }
+
+    /// <summary>The first fault of one stroke from its layout, with the sweep's checks, or null.</summary>
+    private static string? StrokeFault(TableType tableType, double[] places, double angle, double cueSpeed, double spinX,
+        double spinZ, double elevation)
+    {
         var table = ShippedTables.At(tableType);
         var state = new BallState(places.Length / 2);
         state.SetTable(table);
@@ -81,8 +115,7 @@ public sealed class StrongShotSweepTests
             elevationTarget = elevation,
         }, watch.parameters);
 
-        var fault = watch.RunToRest(maxUpdates) ?? watch.EndFault();
-        Assert.True(fault == null, fault);
+        return watch.RunToRest(maxUpdates) ?? watch.EndFault();
     }
 
     /// <summary>The first fault of a sweep of that many strokes, or null.</summary>

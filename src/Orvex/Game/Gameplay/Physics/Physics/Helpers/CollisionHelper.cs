@@ -43,7 +43,14 @@ public static class CollisionHelper
         Ball ball = ballState.balls[collision.ballIndex];
         updateParameters.preCollisionNotifier(collision);
         Respond(ballState, collision, ball, updateParameters);
-        ball.PostCollision(updateParameters);
+        if (collision.type == CollisionType.Ball)
+        {
+            ball.PostBallCollision(updateParameters);
+        }
+        else
+        {
+            ball.PostCollision(updateParameters);
+        }
         updateParameters.postCollisionNotifier(collision);
     }
 
@@ -219,7 +226,7 @@ public static class CollisionHelper
             case CollisionType.Ball:
                 Ball struck = ballState.balls[index];
                 struck.Collide(ball, updateParameters);
-                struck.PostCollision(updateParameters);
+                struck.PostBallCollision(updateParameters);
                 break;
             case CollisionType.Cushion:
                 table.sides[index / 16].cushionSets[index % 16].Collide(ball, updateParameters);
