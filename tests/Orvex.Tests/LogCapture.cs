@@ -4,7 +4,8 @@ namespace Kestrune.Orvex.Tests;
 
 /// <summary>
 /// Collects what is written to the host log while it lives, with console output off, and puts the console back
-/// on dispose. Tests that change the log's statics belong to <see cref="StaticsCollection"/>.
+/// on dispose; messages logged from several threads at once are all kept. Tests that change the log's statics
+/// belong to <see cref="StaticsCollection"/>.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {
@@ -30,10 +31,13 @@ internal sealed class LogCapture : IDisposable
 
     private void Record(string message, string stackTrace, LogKind kind)
     {
-        messages.Add((kind, message));
-        if (kind == LogKind.Warning)
+        lock (messages)
         {
-            warnings.Add(message);
+            messages.Add((kind, message));
+            if (kind == LogKind.Warning)
+            {
+                warnings.Add(message);
+            }
         }
     }
 }

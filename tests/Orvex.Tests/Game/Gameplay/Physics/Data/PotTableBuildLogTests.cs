@@ -10,30 +10,9 @@ namespace Kestrune.Orvex.Tests;
 [Collection(StaticsCollection.name)]
 public sealed class PotTableBuildLogTests : IDisposable
 {
-    private readonly bool oldConsole = Log.isConsoleEnabled;
-    private readonly List<string> warnings = [];
-    private readonly List<string> infos = [];
+    private readonly LogCapture log = new();
 
-    public PotTableBuildLogTests()
-    {
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
-    }
-
-    private void Record(string message, string stackTrace, LogKind kind)
-    {
-        var list = kind == LogKind.Warning ? warnings : infos;
-        lock (list)
-        {
-            list.Add(message);
-        }
-    }
+    public void Dispose() => log.Dispose();
 
     [Fact]
     public void BuildOnEveryCoreReportsEachItemDoneAndOneWarningLineForTheTable()
@@ -51,10 +30,10 @@ public sealed class PotTableBuildLogTests : IDisposable
 
         // One item per ball size, pocket kind and speed, each tenth of them logged once, up to the whole.
         Assert.Equal(6, items);
-        var tenths = infos.Where(m => m.StartsWith("Pot table of Pyramid: ", StringComparison.Ordinal)).ToList();
+        var tenths = log.messages.Where(m => m.kind != LogKind.Warning).Select(m => m.message).Where(m => m.StartsWith("Pot table of Pyramid: ", StringComparison.Ordinal)).ToList();
         Assert.Equal(tenths.Count, tenths.Distinct().Count());
         Assert.Contains(tenths, m => m.Contains("100 % built"));
-        var line = Assert.Single(warnings);
+        var line = Assert.Single(log.warnings);
         Assert.StartsWith("Pot table of Pyramid: ", line);
         Assert.Matches("[0-9]+ lines? expected to go in did not", line);
     }

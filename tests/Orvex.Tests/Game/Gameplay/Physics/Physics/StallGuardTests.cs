@@ -16,28 +16,11 @@ public sealed class StallGuardTests : IDisposable
     // The step's bound on collisions within one step of the run's length, however far each moves time on.
     const int workBound = 2000;
 
-    private readonly bool oldConsole = Log.isConsoleEnabled;
-    private readonly List<string> warnings = [];
+    private readonly LogCapture log = new();
 
-    public StallGuardTests()
-    {
-        Log.isConsoleEnabled = false;
-        Log.MessageReceived += Record;
-    }
+    private List<string> warnings => log.warnings;
 
-    public void Dispose()
-    {
-        Log.MessageReceived -= Record;
-        Log.isConsoleEnabled = oldConsole;
-    }
-
-    private void Record(string message, string stackTrace, LogKind kind)
-    {
-        if (kind == LogKind.Warning)
-        {
-            warnings.Add(message);
-        }
-    }
+    public void Dispose() => log.Dispose();
 
     /// <summary>A cushion piece that reports a hit at a fixed fraction of every step, everywhere, and answers with a fixed normal.</summary>
     private sealed class StuckPiece(double fraction = 0) : Cushion
