@@ -15,6 +15,9 @@ public class OrvexGame : ApplicationListener
     /// <summary>Every edition the build can be; read from the resources when the start-up finds the list empty.</summary>
     public List<SkuScriptable> skus = [];
 
+    /// <summary>The screen layout this game lays itself out by.</summary>
+    public DisplayState displayState = new();
+
     /// <summary>
     /// The start-up, in this order: frame rate 60, a screen that never sleeps, the frame clock; then, as their
     /// services arrive: the "Game/Data" resource and the choice of edition, the screen layout, the review
@@ -87,6 +90,7 @@ public class OrvexGame : ApplicationListener
     protected virtual void InitializeServices()
     {
         ChooseEdition();
+        InitializeDisplay();
         Saves.Initialize();
         Options.Initialize();
         Strings.Initialize();
@@ -109,6 +113,16 @@ public class OrvexGame : ApplicationListener
         Game.platformType = data.platformType;
     }
 
+    /// <summary>
+    /// The screen layout becomes this game's, forgets the last screen and keeps no listener or in-game slide of a
+    /// torn-down scene.
+    /// </summary>
+    protected void InitializeDisplay()
+    {
+        displayState.Initialize();
+        Display.ResetSlides();
+    }
+
     /// <summary>Step 1: the frame clock.</summary>
     protected virtual void UpdateTime() => Time.Update();
 
@@ -119,14 +133,10 @@ public class OrvexGame : ApplicationListener
     protected virtual void UpdateOptions() => Options.Update();
 
     /// <summary>Step 4: the screen layout, recomputed when the screen changed (DisplayState.Update).</summary>
-    protected virtual void UpdateDisplayState()
-    {
-    }
+    protected virtual void UpdateDisplayState() => DisplayState.Update();
 
     /// <summary>Step 5: the table's area on the screen (Display.Update).</summary>
-    protected virtual void UpdateDisplay()
-    {
-    }
+    protected virtual void UpdateDisplay() => Display.Update();
 
     /// <summary>Step 6, from the second frame: touch dispatch on the Menu and Game screens (OrvexInput.Update).</summary>
     protected virtual void UpdateInput()
