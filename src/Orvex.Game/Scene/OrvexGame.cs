@@ -18,6 +18,9 @@ public class OrvexGame : ApplicationListener
     /// <summary>The screen layout this game lays itself out by.</summary>
     public DisplayState displayState = new();
 
+    /// <summary>The registry this game draws and builds its tables from; read from the resources when none is supplied.</summary>
+    public Assets? assets;
+
     /// <summary>
     /// The start-up, in this order: frame rate 60, a screen that never sleeps, the frame clock; then, as their
     /// services arrive: the "Game/Data" resource and the choice of edition, the screen layout, the review
@@ -60,6 +63,11 @@ public class OrvexGame : ApplicationListener
     /// </summary>
     public virtual void OnAssetsLoaded()
     {
+        SetEditionAssets();
+        Gameplay.Initialize();
+        CreateRoots();
+        EnterSavedScreen();
+        DisplayState.instance.RaiseChanged();
     }
 
     /// <summary>Writes the pause snapshot and then the full save, which ends by flushing the settings store.</summary>
@@ -93,6 +101,8 @@ public class OrvexGame : ApplicationListener
         InitializeDisplay();
         Saves.Initialize();
         Options.Initialize();
+        OrvexInput.Initialize();
+        InitializeAssets();
         Strings.Initialize();
         EditionTexts.Validate(Game.sku!);
         Achievements.Initialize(Game.sku!);
@@ -121,6 +131,47 @@ public class OrvexGame : ApplicationListener
     {
         displayState.Initialize();
         Display.ResetSlides();
+        Game.ResetFade();
+    }
+
+    /// <summary>The registry this game builds from becomes the one in use.</summary>
+    protected void InitializeAssets()
+    {
+        assets ??= Assets.LoadConfiguration();
+        Assets.instance = assets;
+    }
+
+    /// <summary>First-frame steps 1 and 2: the edition's drawn assets, then one table model and one ball set per table type.</summary>
+    protected virtual void SetEditionAssets()
+    {
+        var sku = Game.sku ?? throw new InvalidOperationException("the first frame needs the edition, which the start-up did not choose");
+        Table.SetTables(sku);
+        Balls.SetBalls(sku);
+    }
+
+    /// <summary>First-frame step 4: the world, interface and sound roots under this component's engine object.</summary>
+    protected virtual void CreateRoots()
+    {
+        InputBehaviour.Listen();
+    }
+
+    /// <summary>
+    /// First-frame step 5: the saved target screen. When entering it fails, whatever the failed attempt built of a
+    /// match is dropped, and the game starts on the menu with a fresh game state.
+    /// </summary>
+    protected void EnterSavedScreen()
+    {
+        try
+        {
+            Game.SwitchTo(Game.gameState.targetScreenState);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning("The saved screen could not be entered; starting on the menu: " + exception.Message);
+            Gameplay.Dispose();
+            Game.gameState = new GameState();
+            Game.SwitchTo(Game.gameState.targetScreenState);
+        }
     }
 
     /// <summary>Step 1: the frame clock.</summary>
@@ -141,14 +192,16 @@ public class OrvexGame : ApplicationListener
     /// <summary>Step 6, from the second frame: touch dispatch on the Menu and Game screens (OrvexInput.Update).</summary>
     protected virtual void UpdateInput()
     {
+        var screen = Game.gameState.currentScreenState;
+        if (screen is ScreenState.Menu or ScreenState.Game)
+        {
+            OrvexInput.Update();
+        }
     }
 
     /// <summary>
     /// Step 7, from the second frame: the screen fade and switch, the match, the interface, world and sound tree
     /// walks, and last the clearing of the snap flag (Game.Update).
     /// </summary>
-    protected virtual void UpdateGame()
-    {
-        Time.isSnap = false;
-    }
+    protected virtual void UpdateGame() => Game.Update();
 }
