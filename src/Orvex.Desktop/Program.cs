@@ -23,7 +23,8 @@ public static class Program
             return 2;
         }
         Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
-        var host = new RaylibHost("Orvex", 1280, 720);
+        // The screen fade, until the interface draws its own fade layer.
+        var host = new RaylibHost("Orvex", 1280, 720) { drawPass = () => ScreenCurtain.Draw(Game.fadeLevel) };
         return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));
     }
 
