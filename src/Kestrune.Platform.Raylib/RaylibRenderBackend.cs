@@ -124,8 +124,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         var slot = 1;
-        ApplyProperties(shader, item.material.shader.defaults, ref slot);
-        ApplyProperties(shader, item.material.properties, ref slot);
+        ApplyProperties(shader, item.material.shader.defaults, null, ref slot);
+        ApplyProperties(shader, item.material.properties, item.material.shader.defaults, ref slot);
         SetMissingAttributes(gpu);
         if (item.material.shader.isTransparent)
         {
@@ -219,13 +219,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    /// <summary>Each property goes to the uniform of its name; textures take the texture units from slot on.</summary>
-    private void ApplyProperties(GpuShader shader, PropertyBlock properties, ref int slot)
+    /// <summary>
+    /// Each property goes to the uniform of its name; textures take the texture units from slot on. A texture
+    /// property of none leaves the shader's default texture in place.
+    /// </summary>
+    private void ApplyProperties(GpuShader shader, PropertyBlock properties, PropertyBlock? defaults, ref int slot)
     {
         foreach (var (name, property) in properties)
         {
             var location = shader.Location(name);
-            if (location < 0)
+            if (location < 0 || IsDefaultTexture(property, name, defaults))
             {
                 continue;
             }
@@ -249,6 +252,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.ActiveTextureSlot(0);
     }
+
+    private static bool IsDefaultTexture(in MaterialProperty property, string name, PropertyBlock? defaults) =>
+        property.kind == MaterialPropertyKind.Texture && property.texture == null
+        && defaults != null && defaults.TryGet(name, out var fallback) && fallback.texture != null;
 
     /// <summary>An array the mesh lacks reads a constant: white for colours, zero for the rest.</summary>
     private static void SetMissingAttributes(GpuMesh gpu)
