@@ -40,6 +40,11 @@ internal sealed class ProbeGame : OrvexGame
 
     protected override void InitializeServices() => calls.Add("InitializeServices");
 
+    /// <summary>No edition is chosen: no tables or ball sets are built.</summary>
+    protected override void SetEditionAssets()
+    {
+    }
+
     protected override void UpdateTime()
     {
         calls.Add("Time");
