@@ -84,6 +84,10 @@ public sealed class ScreenFadeTests
         {
         }
 
+        protected override void CreateWorld()
+        {
+        }
+
         protected override void UpdateStrings()
         {
         }

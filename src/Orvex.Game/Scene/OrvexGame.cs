@@ -153,6 +153,19 @@ public class OrvexGame : ApplicationListener
     protected virtual void CreateRoots()
     {
         InputBehaviour.Listen();
+        CreateWorld();
+    }
+
+    /// <summary>
+    /// The world root, after the world's shaders and the table's shared materials it draws with; it shows the
+    /// screen the first switch enters.
+    /// </summary>
+    protected virtual void CreateWorld()
+    {
+        var registry = Assets.instance ?? throw new InvalidOperationException("the world is built after the asset registry, which the start-up did not set");
+        WorldShaders.Register();
+        registry.CreateTableMaterials();
+        Game.world = new WorldObject(engineObject);
     }
 
     /// <summary>

@@ -45,6 +45,11 @@ internal sealed class ProbeGame : OrvexGame
     {
     }
 
+    /// <summary>No registry is set: no world is built.</summary>
+    protected override void CreateWorld()
+    {
+    }
+
     protected override void UpdateTime()
     {
         calls.Add("Time");

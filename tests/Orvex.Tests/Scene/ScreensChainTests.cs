@@ -181,6 +181,10 @@ public sealed class ScreensChainTests : IDisposable
         {
         }
 
+        protected override void CreateWorld()
+        {
+        }
+
         protected override void UpdateStrings()
         {
         }
