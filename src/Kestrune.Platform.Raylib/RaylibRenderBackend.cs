@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private readonly int threadId = Environment.CurrentManagedThreadId;
     private readonly HashSet<Shader> reportedShaders = [];
+    private readonly HashSet<Texture> reportedTextures = [];
     private Matrix4x4 viewProjection;
     private int frameWidth;
     private int frameHeight;
@@ -77,6 +78,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var gpu = Program(shader);
         error = gpu.error;
         return gpu.program != 0;
+    }
+
+    public bool Upload(Texture texture, out string error)
+    {
+        CheckThread();
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.backendData is GpuTexture gpu && gpu.owner == this)
+        {
+            error = "";
+            return true;
+        }
+        return TryLoad(texture, out _, out error);
     }
 
     public void BeginFrame(int width, int height)
@@ -430,6 +443,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         arrayUploads++;
     }
 
+    /// <summary>The texture's GL object, made at its first use; a picture that cannot be read or uploaded draws white, reported once.</summary>
     private uint TextureId(Texture? texture)
     {
         if (texture == null)
@@ -440,10 +454,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             return gpu.id;
         }
-        uint id;
-        fixed (byte* pixels = texture.pixels)
+        if (TryLoad(texture, out var id, out var error))
         {
-            id = Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return id;
+        }
+        if (reportedTextures.Add(texture))
+        {
+            Log.Error(error);
+        }
+        return Rlgl.GetTextureIdDefault();
+    }
+
+    private bool TryLoad(Texture texture, out uint id, out string error)
+    {
+        byte[] pixels;
+        try
+        {
+            pixels = texture.pixels;
+        }
+        catch (InvalidDataException exception)
+        {
+            id = 0;
+            error = exception.Message;
+            return false;
+        }
+        fixed (byte* data = pixels)
+        {
+            id = Rlgl.LoadTexture(data, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        if (id == 0)
+        {
+            error = $"Texture {texture.name}: GL refused its {texture.width} × {texture.height} pixels.";
+            return false;
         }
         var wrap = texture.isRepeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
@@ -451,7 +493,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         texture.backendData = new GpuTexture(this, id);
-        return id;
+        error = "";
+        return true;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);
