@@ -12,6 +12,12 @@ public sealed class DiskFileOperations : IFileOperations
 
     public FileEntry Inspect(string path) => FileTypes.Inspect(path);
 
+    public FileEntry InspectTarget(string path)
+    {
+        var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+        return target == null ? FileEntry.missing : FileTypes.Inspect(target.FullName);
+    }
+
     public byte[] ReadAtMost(string path, long maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -36,6 +36,15 @@ public sealed class DiskFileSystem : IFileSystem
             {
                 return FileRead.missing;
             }
+            if (entry.kind == FileKind.Link)
+            {
+                // A link to a regular file (a settings file kept elsewhere) is read; one to anything else is not opened.
+                entry = operations.InspectTarget(path);
+                if (entry.kind != FileKind.Regular)
+                {
+                    return FileRead.LinkTo(entry.kind);
+                }
+            }
             if (entry.kind != FileKind.Regular)
             {
                 return FileRead.NotAFile(entry.kind);

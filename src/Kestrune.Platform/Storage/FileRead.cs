@@ -18,10 +18,16 @@ public readonly record struct FileRead(FileReadStatus status, byte[]? bytes, str
         Refused("the file holds " + length + " bytes, more than the " + maxBytes + " allowed");
 
     /// <summary>The refusal of an entry of this kind, which is no regular file.</summary>
-    public static FileRead NotAFile(FileKind kind) => Refused(kind switch
+    public static FileRead NotAFile(FileKind kind) => Refused("it is " + Describe(kind) + ", not a file");
+
+    /// <summary>The refusal of a symbolic link that leads to an entry of this kind, or nowhere.</summary>
+    public static FileRead LinkTo(FileKind kind) =>
+        Refused(kind == FileKind.Missing ? "it is a symbolic link that leads nowhere" : "it is a symbolic link to " + Describe(kind));
+
+    private static string Describe(FileKind kind) => kind switch
     {
-        FileKind.Link => "it is a symbolic link, not a file",
-        FileKind.Directory => "it is a folder, not a file",
-        _ => "it is a pipe, a device or a socket, not a file",
-    });
+        FileKind.Link => "a symbolic link",
+        FileKind.Directory => "a folder",
+        _ => "a pipe, a device or a socket",
+    };
 }

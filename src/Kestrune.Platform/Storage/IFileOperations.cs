@@ -9,6 +9,9 @@ public interface IFileOperations
     /// <summary>What is under the path, without opening it or following a link.</summary>
     FileEntry Inspect(string path);
 
+    /// <summary>What a symbolic link finally leads to, looked at the same way; missing for a link that leads nowhere.</summary>
+    FileEntry InspectTarget(string path);
+
     /// <summary>
     /// Opens the file and reads at most <paramref name="maxBytes"/> of it, so a file longer than that is never
     /// read whole; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
