@@ -56,8 +56,7 @@ public static class Storage
                 "\": this copy keeps its data in memory and saves nothing, so neither copy overwrites the other");
             return false;
         }
-        RemoveTemporaryFiles(persistentDataPath);
-        RemoveTemporaryFiles(configurationPath);
+        RemoveTemporaryFiles();
         return true;
     }
 
@@ -89,9 +88,9 @@ public static class Storage
         }
     }
 
-    private static void RemoveTemporaryFiles(string folder)
+    private static void RemoveTemporaryFiles()
     {
-        var removed = fileSystem.RemoveTemporaryFiles(folder);
+        var removed = fileSystem.RemoveTemporaryFiles(persistentDataPath).Concat(fileSystem.RemoveTemporaryFiles(configurationPath)).ToList();
         if (removed.Count > 0)
         {
             Log.Info("Removed the temporary files of an interrupted write: " + string.Join(", ", removed));
