@@ -14,6 +14,8 @@ public static class Storage
     private static OverlayFileSystem? overlay;
     private static string? claimedPath;
 
+    private const string applicationName = "Orvex";
+
     /// <summary>The file system every read and write goes through.</summary>
     public static IFileSystem fileSystem { get; set; } = new DiskFileSystem();
 
@@ -97,18 +99,42 @@ public static class Storage
         }
     }
 
+    // Linux and other Unix systems: the XDG base directories; Windows: the local and the roaming application data
+    // folders; macOS: Application Support, for both.
     private static string DefaultPersistentDataPath()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(SpecialFolder(Environment.SpecialFolder.LocalApplicationData), applicationName);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(HomeFolder(), "Library", "Application Support", applicationName);
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = string.IsNullOrEmpty(xdg) ? Path.Combine(HomeFolder(), ".local", "share") : xdg;
-        return Path.Combine(root, "Orvex");
+        return Path.Combine(root, applicationName);
     }
 
     private static string DefaultConfigurationPath()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(SpecialFolder(Environment.SpecialFolder.ApplicationData), applicationName);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(HomeFolder(), "Library", "Application Support", applicationName);
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         var root = string.IsNullOrEmpty(xdg) ? Path.Combine(HomeFolder(), ".config") : xdg;
-        return Path.Combine(root, "Orvex");
+        return Path.Combine(root, applicationName);
+    }
+
+    private static string SpecialFolder(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder);
+        return string.IsNullOrEmpty(path) ? HomeFolder() : path;
     }
 
     private static string HomeFolder()
