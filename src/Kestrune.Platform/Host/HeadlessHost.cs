@@ -125,6 +125,7 @@ public sealed class HeadlessHost : IDisposable
         Log.MessageReceived -= Record;
         Clock.instance = previousClock;
         SettingsStore.installed = previousSettings;
+        Storage.ReleaseDataFolder();
         Storage.fileSystem = previousFileSystem;
         Storage.persistentDataPath = previousDataPath;
         Storage.configurationPath = previousConfigurationPath;
