@@ -57,6 +57,8 @@ public sealed class RaylibHost
             Console.Error.WriteLine("Orvex: " + reason + ".");
             return 1;
         }
+        // One line that tells a player or a maintainer where the saves and the settings are.
+        Log.Info(title + ": data folder " + Storage.persistentDataPath + ", settings folder " + Storage.configurationPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(initialWidth, initialHeight, title);

@@ -16,11 +16,13 @@ public static class MatchSetup
     public static Match Build(Discipline discipline, TableSize? size, int strength0, int strength1, int seed, int frames,
         Func<TableType, TableSize, Table>? tableFor = null)
     {
-        var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
-            ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");
-        var kindIndex = Array.FindIndex(sku.kinds, k => k.id == discipline.kind);
+        var (sku, kindIndex) = Edition(discipline);
         var kind = sku.kinds[kindIndex];
         var tableSize = size ?? kind.defaultTableSize;
+        if (Array.IndexOf(kind.tableSizes, tableSize) < 0)
+        {
+            throw new ArgumentException($"{discipline.name} is played on the sizes {string.Join(", ", kind.tableSizes)}, not {tableSize}");
+        }
         var settings = new Settings
         {
             kindIndex = kindIndex,
@@ -46,6 +48,21 @@ public static class MatchSetup
         match.players = players;
         match.replayPlayers = [new ReplayPlayer(players[0].cue), new ReplayPlayer(players[1].cue)];
         return match;
+    }
+
+    /// <summary>The table sizes the discipline is played on, the first its default.</summary>
+    public static TableSize[] Sizes(Discipline discipline)
+    {
+        var (sku, kindIndex) = Edition(discipline);
+        var kind = sku.kinds[kindIndex];
+        return [kind.defaultTableSize, .. kind.tableSizes.Where(size => size != kind.defaultTableSize)];
+    }
+
+    private static (SkuScriptable sku, int kindIndex) Edition(Discipline discipline)
+    {
+        var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
+            ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");
+        return (sku, Array.FindIndex(sku.kinds, k => k.id == discipline.kind));
     }
 
     /// <summary>The shipped table of the type at the size, with its precomputed tables (built when missing).</summary>

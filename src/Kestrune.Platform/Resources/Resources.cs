@@ -36,19 +36,28 @@ public static class Resources
     /// <summary>The full file name of a resource, or null when there is none.</summary>
     public static string? Find(string path)
     {
-        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
-        {
-            return null;
-        }
-        var basePath = Path.Combine(root, path);
         foreach (var extension in extensions)
         {
-            var candidate = basePath + extension;
-            if (fileSystem.Exists(candidate))
+            var candidate = Find(path, extension);
+            if (candidate != null)
             {
                 return candidate;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The full file name of a resource stored with one extension (as ".png" for a picture beside a ".json"
+    /// description of the same name), or null when there is none.
+    /// </summary>
+    public static string? Find(string path, string extension)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        {
+            return null;
+        }
+        var candidate = Path.Combine(root, path) + extension;
+        return fileSystem.Exists(candidate) ? candidate : null;
     }
 }

@@ -6,6 +6,8 @@ namespace Kestrune.Platform;
 /// </summary>
 public static class Storage
 {
+    private const string applicationName = "Orvex";
+
     /// <summary>The file system every read and write goes through.</summary>
     public static IFileSystem fileSystem { get; set; } = new DiskFileSystem();
 
@@ -20,18 +22,42 @@ public static class Storage
 
     public static string PersistentPath(string relative) => Path.Combine(persistentDataPath, relative.TrimStart('/', '\\'));
 
+    // Linux and other Unix systems: the XDG base directories; Windows: the local and the roaming application data
+    // folders; macOS: Application Support, for both.
     private static string DefaultPersistentDataPath()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(SpecialFolder(Environment.SpecialFolder.LocalApplicationData), applicationName);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(HomeFolder(), "Library", "Application Support", applicationName);
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = string.IsNullOrEmpty(xdg) ? Path.Combine(HomeFolder(), ".local", "share") : xdg;
-        return Path.Combine(root, "Orvex");
+        return Path.Combine(root, applicationName);
     }
 
     private static string DefaultConfigurationPath()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(SpecialFolder(Environment.SpecialFolder.ApplicationData), applicationName);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(HomeFolder(), "Library", "Application Support", applicationName);
+        }
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         var root = string.IsNullOrEmpty(xdg) ? Path.Combine(HomeFolder(), ".config") : xdg;
-        return Path.Combine(root, "Orvex");
+        return Path.Combine(root, applicationName);
+    }
+
+    private static string SpecialFolder(Environment.SpecialFolder folder)
+    {
+        var path = Environment.GetFolderPath(folder);
+        return string.IsNullOrEmpty(path) ? HomeFolder() : path;
     }
 
     private static string HomeFolder()

@@ -20,6 +20,7 @@ public static class LagSpeeds
     {
         (TableType.US, TableSize.Seven) => 0.99,
         (TableType.US, TableSize.Eight) => 1.055,
+        (TableType.US, TableSize.EightPointFive) => 1.08,
         (TableType.US, TableSize.Nine) => 1.13,
         (TableType.UK, TableSize.Six) => 0.86,
         (TableType.UK, TableSize.Seven) => 0.925,

@@ -72,16 +72,21 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
     /// <summary>
     /// A group ball is fair when it is the ball called (outside the call of a group) or not the opponent's; the
     /// black once the striker's group is cleared (on an open table, either group), and on the break, where it
-    /// re-racks without penalty; the cue ball never.
+    /// re-racks without penalty; the cue ball never after the break. On the break a potted cue ball is no foul:
+    /// it passes the table for one visit, and a break that is illegal besides is judged as such.
     /// </summary>
     public override void CollisionPotted(ShotState shotState, Shot shot, Collision collision)
     {
+        var ballIndex = collision.ballIndex;
+        var initial = shot.initialFrameState;
+        if (ballIndex == initial.cueBall && initial.Is(FrameFlag.Break))
+        {
+            return;
+        }
         if (TestCueBallPotted(shotState, shot, collision))
         {
             return;
         }
-        var ballIndex = collision.ballIndex;
-        var initial = shot.initialFrameState;
         if (ballIndex == black)
         {
             if (!initial.Is(FrameFlag.Break) && !IsBlackOn(initial))
@@ -172,8 +177,9 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
 
     /// <summary>
     /// The black on the break re-racks for the same breaker, an illegal break for the other player with two
-    /// shots; true then, and nothing more is done. Otherwise a potted cue ball passes the table with the cue ball
-    /// behind the baulk line and two shots; a group ball keeps the table and the striker calls his group next;
+    /// shots; true then, and nothing more is done. Otherwise a foul passes the table with the cue ball behind the
+    /// baulk line and two shots; a potted cue ball on a fair break, which is no foul, passes it with the cue ball
+    /// behind the baulk line for one visit; a group ball keeps the table and the striker calls his group next;
     /// nothing potted passes the table, unless the breaker had two shots.
     /// </summary>
     private bool EndBreak(FrameState frameState, BallState ballState, ShotState shotState, Shot shot)
@@ -192,10 +198,10 @@ public sealed class WorldRulesMatchRuleset : GroupMatchRuleset
             frameState.Set(FrameFlag.TwoShots, true);
             return true;
         }
-        if (shotState.isFoul)
+        if (shotState.isFoul || IsPotted(shotState, initial.cueBall))
         {
             PassTable(frameState, shot);
-            frameState.Set(FrameFlag.TwoShots, true);
+            frameState.Set(FrameFlag.TwoShots, shotState.isFoul);
             frameState.movableType = MovableType.Baulk;
             return false;
         }
