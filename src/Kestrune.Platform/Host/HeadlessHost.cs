@@ -115,6 +115,7 @@ public sealed class HeadlessHost : IDisposable
         Log.MessageReceived -= Record;
         Clock.instance = previousClock;
         SettingsStore.installed = previousSettings;
+        Storage.ReleaseDataFolder();
         Storage.fileSystem = previousFileSystem;
         Storage.persistentDataPath = previousDataPath;
         Storage.configurationPath = previousConfigurationPath;

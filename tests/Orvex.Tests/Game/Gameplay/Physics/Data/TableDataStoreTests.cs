@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kestrune.Orvex.Tests.Platform;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests;
@@ -135,18 +136,5 @@ public sealed class TableDataStoreTests : IDisposable
     {
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), length);
         return bytes;
-    }
-
-    private sealed class FailingFileSystem : IFileSystem
-    {
-        public bool Exists(string path) => false;
-
-        public byte[]? ReadAllBytes(string path) => null;
-
-        public void WriteAllBytes(string path, byte[] bytes) => throw new IOException("read-only");
-
-        public void Delete(string path)
-        {
-        }
     }
 }
