@@ -84,7 +84,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         CheckThread();
         ArgumentNullException.ThrowIfNull(texture);
-        if (texture.backendData is GpuTexture gpu && gpu.owner == this)
+        if (texture.backendData is GpuTexture { id: not 0 } gpu && gpu.owner == this)
         {
             error = "";
             return true;
@@ -137,8 +137,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         var slot = 1;
-        ApplyProperties(shader, item.material.shader.defaults, ref slot);
-        ApplyProperties(shader, item.material.properties, ref slot);
+        ApplyProperties(shader, item.material.shader.defaults, null, ref slot);
+        ApplyProperties(shader, item.material.properties, item.material.shader.defaults, ref slot);
         SetMissingAttributes(gpu);
         if (item.material.shader.isTransparent)
         {
@@ -232,8 +232,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    /// <summary>Each property goes to the uniform of its name; textures take the texture units from slot on.</summary>
-    private void ApplyProperties(GpuShader shader, PropertyBlock properties, ref int slot)
+    /// <summary>
+    /// Each property goes to the uniform of its name; textures take the texture units from slot on. A texture
+    /// property of none, or one whose picture cannot be read, draws with the shader's default texture.
+    /// </summary>
+    private void ApplyProperties(GpuShader shader, PropertyBlock properties, PropertyBlock? defaults, ref int slot)
     {
         foreach (var (name, property) in properties)
         {
@@ -255,13 +258,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 case MaterialPropertyKind.Texture:
                     var unit = slot++;
                     Rlgl.ActiveTextureSlot(unit);
-                    Rlgl.EnableTexture(TextureId(property.texture));
+                    Rlgl.EnableTexture(TextureId(property.texture, DefaultTexture(name, defaults)));
                     Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
                     break;
             }
         }
         Rlgl.ActiveTextureSlot(0);
     }
+
+    private static Texture? DefaultTexture(string name, PropertyBlock? defaults) =>
+        defaults != null && defaults.TryGet(name, out var fallback) ? fallback.texture : null;
 
     /// <summary>An array the mesh lacks reads a constant: white for colours, zero for the rest.</summary>
     private static void SetMissingAttributes(GpuMesh gpu)
@@ -443,26 +449,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         arrayUploads++;
     }
 
-    /// <summary>The texture's GL object, made at its first use; a picture that cannot be read or uploaded draws white, reported once.</summary>
-    private uint TextureId(Texture? texture)
+    /// <summary>
+    /// The texture's GL object, made at its first use; none, or a picture that cannot be read or uploaded
+    /// (reported once), draws the fallback, else white.
+    /// </summary>
+    private uint TextureId(Texture? texture, Texture? fallback = null)
     {
         if (texture == null)
         {
-            return Rlgl.GetTextureIdDefault();
+            return fallback == null ? Rlgl.GetTextureIdDefault() : TextureId(fallback);
         }
         if (texture.backendData is GpuTexture gpu && gpu.owner == this)
         {
-            return gpu.id;
+            return gpu.id != 0 ? gpu.id : TextureId(fallback);
         }
         if (TryLoad(texture, out var id, out var error))
         {
             return id;
         }
+        // Kept as failed, so a picture that cannot be read is not decoded again every frame.
+        texture.backendData = new GpuTexture(this, 0);
         if (reportedTextures.Add(texture))
         {
             Log.Error(error);
         }
-        return Rlgl.GetTextureIdDefault();
+        return TextureId(fallback);
     }
 
     private bool TryLoad(Texture texture, out uint id, out string error)

@@ -47,28 +47,22 @@ public static class TableArt
     }
 
     /// <summary>
-    /// Polished wood for the rails laid round the table: the grain runs along the nearest side, so the long rails
-    /// and the end rails meet at mitred corners.
+    /// Polished wood for the rails: the grain runs along the first coordinate (the rail's length), and the picture
+    /// repeats seamlessly both ways, since the rails lay it end to end.
     /// </summary>
     public static Canvas Wood(int seed, Rgba colour)
     {
-        const int width = 1024;
-        const int height = 512;
+        const int width = 512;
+        const int height = 256;
         var canvas = new Canvas(width, height);
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                var u = (x + 0.5f) / width - 0.5f;
-                var v = (y + 0.5f) / height - 0.5f;
-                var isEnd = MathF.Abs(u) * 2 > MathF.Abs(v) * 2 + 0.5f;
-                var along = isEnd ? y : x;
-                var across = isEnd ? x : y;
-                var warp = Noise.Smooth(along / 96f, across / 24f, seed, 64) * 6;
-                var rings = 0.5f + 0.5f * MathF.Sin((across + warp) * 0.55f);
-                var fibre = Noise.Hash(along / 7, across, seed) * 0.06f;
-                var shade = 0.82f + 0.2f * rings - fibre;
-                canvas.Set(x, y, colour.Scaled(shade));
+                var warp = Noise.Smooth(x / 64f, y / 32f, seed, 8) * 2.5f;
+                var rings = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * (11 * y / (float)height + warp));
+                var fibre = Noise.Hash(x / 8, y, seed) * 0.06f;
+                canvas.Set(x, y, colour.Scaled(0.82f + 0.2f * rings - fibre));
             }
         }
         return canvas;

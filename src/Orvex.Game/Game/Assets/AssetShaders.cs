@@ -1,7 +1,7 @@
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The names of the shaders the scene's materials are made of. A shader registered under one of these names
+/// The names of the shaders the scene's materials are made of, beside the world's own (<see cref="WorldShaders"/>). A shader registered under one of these names
 /// before the scene's assets load gets its material; until the part of the world that draws with it registers
 /// it, the material stays empty.
 /// </summary>
@@ -16,11 +16,7 @@ public static class AssetShaders
     public const string circle2 = "Orvex/World/Circle2";
     public const string circle3 = "Orvex/World/Circle3";
 
-    public const string slate = "Orvex/World/Table/Slate";
     public const string slateMenu = "Orvex/World/Table/SlateMenu";
-    public const string cushion = "Orvex/World/Table/Cushion";
-    public const string top = "Orvex/World/Table/Top";
-    public const string spot = "Orvex/World/Table/Spot";
 
     public const string ballShadowSlate = "Orvex/World/Shadow/BallSlate";
     public const string ballShadowSlateMenu = "Orvex/World/Shadow/BallSlateMenu";
@@ -34,6 +30,5 @@ public static class AssetShaders
     public const string smoothRing = "Orvex/World/SmoothRing";
     public const string smoothPower = "Orvex/World/SmoothPower";
     public const string smoothMovable = "Orvex/World/SmoothMovable";
-    public const string smoothLine = "Orvex/World/SmoothLine";
     public const string uiHamper = "Orvex/Interface/Hamper";
 }

@@ -1,3 +1,5 @@
+using Kestrune.Platform;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -12,6 +14,17 @@ public partial class Assets
 
     /// <summary>Balls drawn as flat circles rather than as 3D spheres.</summary>
     public bool isFlat = true;
+
+    /// <summary>The table's shared materials, made by <see cref="CreateTableMaterials"/>; none until then.</summary>
+    public Material? netMaterial, runnerMaterial, sightMaterial, spotMaterial, smoothCircleMaterial, smoothLineMaterial;
+
+    public Material? slateMaterial, cushionMaterial, topMaterial;
+
+    /// <summary>Flat mode: one ball material per picture mapping.</summary>
+    public Dictionary<BallUVMode, Material> flatBallMaterials = [];
+
+    /// <summary>Sphere mode: the ball material; none in flat mode.</summary>
+    public Material? ballMaterial;
 
     public List<TableScriptable> tables = [];
     public List<BallsScriptable> balls = [];
@@ -67,6 +80,24 @@ public partial class Assets
             assets.cues.Add(cue);
         }
         return assets;
+    }
+
+    /// <summary>
+    /// Makes the table's shared materials on the world's shaders (registered first, <see cref="WorldShaders"/>):
+    /// slate, cushion and rails, nets and runners, sight marks, spots and marking lines. The sight material is
+    /// given the table's sight texture on entering a game but draws nothing.
+    /// </summary>
+    public void CreateTableMaterials()
+    {
+        slateMaterial = new Material(WorldShaders.Get(WorldShaders.slateName), "Slate");
+        cushionMaterial = new Material(WorldShaders.Get(WorldShaders.cushionName), "Cushion");
+        topMaterial = new Material(WorldShaders.Get(WorldShaders.topName), "Top");
+        netMaterial = new Material(WorldShaders.Get(WorldShaders.netName), "Net");
+        runnerMaterial = new Material(WorldShaders.Get(WorldShaders.runnerName), "Runner");
+        sightMaterial = new Material(WorldShaders.Get(WorldShaders.textureName), "Sight");
+        spotMaterial = new Material(WorldShaders.Get(WorldShaders.spotName), "Spot");
+        smoothCircleMaterial = new Material(WorldShaders.Get(WorldShaders.smoothCircleName), "Smooth Circle");
+        smoothLineMaterial = new Material(WorldShaders.Get(WorldShaders.smoothLineName), "Smooth Line");
     }
 
     /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>

@@ -12,31 +12,20 @@ public partial class Assets
     public Dictionary<TableType, List<BallPack>> ballPacks = new(TableTypeComparer.instance);
     public Dictionary<TableType, List<TablePack>> tablePacks = new(TableTypeComparer.instance);
 
-    public Material? netMaterial;
-    public Material? runnerMaterial;
-    public Material? sightMaterial;
     public Material? colorMaterial;
-    public Material? spotMaterial;
     public Material? lineMaterial;
     public Material? uiHamperMaterial;
-    public Material? smoothCircleMaterial;
     public Material? smoothRingMaterial;
     public Material? smoothPowerMaterial;
     public Material? smoothMovableMaterial;
-    public Material? smoothLineMaterial;
 
-    /// <summary>Sphere mode only: the 3D ball material and its chalk material.</summary>
-    public Material? ballMaterial;
+    /// <summary>Sphere mode only: the chalk material of the 3D balls.</summary>
     public Material? ballChalkMaterial;
 
-    /// <summary>Flat mode only: the ball material of each way a picture is wrapped round the ball, and the chalk's.</summary>
-    public Dictionary<BallUVMode, Material> flatBallMaterials = [];
+    /// <summary>Flat mode only: the chalk material of the circle balls.</summary>
     public Material? flatChalkMaterial;
 
     public Material? slateMenuMaterial;
-    public Material? slateMaterial;
-    public Material? cushionMaterial;
-    public Material? topMaterial;
     public Material? ballShadowSlateMenuMaterial;
     public Material? ballShadowSlateMaterial;
     public Material? ballShadowCushionMaterial;
@@ -80,15 +69,20 @@ public partial class Assets
     public readonly List<string> missingShaders = [];
 
     /// <summary>
-    /// The scene's drawn assets: the world's shaders (registered first when they are not yet), the sprite atlases,
-    /// the cue pictures, and one material per field of a shader found by name. A missing atlas or picture stays
-    /// empty and is logged; a material whose shader is not registered yet stays empty.
+    /// The scene's drawn assets: the world's shaders (registered first when they are not yet) with the table's
+    /// shared materials (<see cref="CreateTableMaterials"/>), the sprite atlases, the cue pictures, and one
+    /// material per other field of a shader found by name. A missing atlas or picture stays empty and is logged;
+    /// a material whose shader is not registered yet stays empty.
     /// </summary>
     public void LoadScene()
     {
-        if (findShader == Shader.Find && Shader.Find(WorldShaders.textureName) == null)
+        if (findShader == Shader.Find)
         {
-            WorldShaders.Register();
+            if (Shader.Find(WorldShaders.textureName) == null)
+            {
+                WorldShaders.Register();
+            }
+            CreateTableMaterials();
         }
         missingShaders.Clear();
         menu = LoadAtlas(AssetPaths.menuAtlas);
@@ -208,13 +202,6 @@ public partial class Assets
     private void LoadTableMaterials()
     {
         slateMenuMaterial = Make(AssetShaders.slateMenu, nameof(slateMenuMaterial));
-        slateMaterial = Make(AssetShaders.slate, nameof(slateMaterial));
-        cushionMaterial = Make(AssetShaders.cushion, nameof(cushionMaterial));
-        topMaterial = Make(AssetShaders.top, nameof(topMaterial));
-        netMaterial = Make(WorldShaders.textureName, nameof(netMaterial));
-        runnerMaterial = Make(WorldShaders.textureName, nameof(runnerMaterial));
-        sightMaterial = Make(WorldShaders.textureName, nameof(sightMaterial));
-        spotMaterial = Make(AssetShaders.spot, nameof(spotMaterial));
         lineMaterial = Make(WorldShaders.colorName, nameof(lineMaterial));
         colorMaterial = Make(WorldShaders.colorName, nameof(colorMaterial));
         tipMaterial = Make(AssetShaders.cue, nameof(tipMaterial));
@@ -238,11 +225,9 @@ public partial class Assets
     private void LoadInterfaceMaterials()
     {
         uiHamperMaterial = Make(AssetShaders.uiHamper, nameof(uiHamperMaterial));
-        smoothCircleMaterial = Make(WorldShaders.smoothCircleName, nameof(smoothCircleMaterial));
         smoothRingMaterial = Make(AssetShaders.smoothRing, nameof(smoothRingMaterial));
         smoothPowerMaterial = Make(AssetShaders.smoothPower, nameof(smoothPowerMaterial));
         smoothMovableMaterial = Make(AssetShaders.smoothMovable, nameof(smoothMovableMaterial));
-        smoothLineMaterial = Make(AssetShaders.smoothLine, nameof(smoothLineMaterial));
     }
 
     private Shader? Find(string shaderName)

@@ -33,6 +33,9 @@ public abstract class Option
     /// <summary>The store key per discipline (one key when the option is not per discipline), made for the edition.</summary>
     private string[] keys = [];
 
+    /// <summary>The documented default index per key: what a stored index that is no value loads as.</summary>
+    private int[] defaults = [];
+
     /// <summary>Keys whose stored index was out of range, so each is reported once.</summary>
     private static readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
 
@@ -69,18 +72,22 @@ public abstract class Option
         if (!isKind)
         {
             keys = [prefix + "." + id];
-            return;
         }
-        keys = new string[kinds.Length];
-        for (var k = 0; k < kinds.Length; k++)
+        else
         {
-            keys[k] = prefix + "." + kinds[k].id + "." + id;
+            keys = new string[kinds.Length];
+            for (var k = 0; k < kinds.Length; k++)
+            {
+                keys[k] = prefix + "." + kinds[k].id + "." + id;
+            }
         }
+        defaults = new int[keys.Length];
+        Array.Fill(defaults, Math.Max(defaultIndex, 0));
     }
 
     /// <summary>
-    /// Writes an index under the key of a discipline (−1: of every discipline) where the store has no value;
-    /// a negative index writes nothing, and a stored value is never overwritten.
+    /// Makes an index the default of a discipline (−1: of every discipline) and writes it under the key where the
+    /// store has no value; a negative index does nothing, and a stored value is never overwritten.
     /// </summary>
     public void SetDefault(int defaultValue, int kind)
     {
@@ -90,37 +97,48 @@ public abstract class Option
         }
         if (kind >= 0 || !isKind)
         {
-            SetDefault(Key(kind), defaultValue);
+            WriteDefault(isKind ? kind : 0, defaultValue);
             return;
         }
-        foreach (var key in keys)
+        for (var k = 0; k < keys.Length; k++)
         {
-            SetDefault(key, defaultValue);
+            WriteDefault(k, defaultValue);
         }
     }
+
+    /// <summary>The documented default index of a discipline.</summary>
+    public int DefaultIndex(int kind) => defaults[isKind ? kind : 0];
 
     /// <summary>Writes the option's own default for every discipline; the edition's defaults come after.</summary>
     public virtual void WriteDefaults() => SetDefault(defaultIndex, -1);
 
     /// <summary>
-    /// Reads the stored index of a discipline; an absent key gives 0, and an index that is no value gives 0 and
-    /// is reported once, as a warning.
+    /// Reads the stored index of a discipline. An absent key or one holding no number gives the default; an index
+    /// that is no value, or a value the discipline does not offer, gives the default too and is reported once, as a
+    /// warning.
     /// </summary>
     public void Load(int kind)
     {
         var key = Key(kind);
-        var stored = SettingsStore.GetInt(key, 0);
-        if (stored >= 0 && stored < count)
+        var fallback = DefaultIndex(kind);
+        var stored = SettingsStore.GetInt(key, fallback);
+        if (stored >= 0 && stored < count && IsOffered(stored, kind))
         {
             current = stored;
             return;
         }
-        current = 0;
+        current = fallback;
         if (reportedKeys.Add(key))
         {
-            Log.Warning($"{key}: the stored index {stored} is not one of the {count} values; the first value is used");
+            Log.Warning($"{key}: the stored index {stored} is not one of the values offered; the default {Name(fallback)} is used");
         }
     }
+
+    /// <summary>Whether a value index is one the discipline offers; every value, unless the option narrows them.</summary>
+    protected virtual bool IsOffered(int index, int kind) => true;
+
+    /// <summary>A value index as a warning names it.</summary>
+    protected abstract string Name(int index);
 
     /// <summary>Stores <see cref="current"/> under the key of a discipline.</summary>
     public void Save(int kind) => SettingsStore.SetInt(Key(kind), current);
@@ -128,11 +146,12 @@ public abstract class Option
     /// <summary>Forgets which keys were reported, for a new set of options.</summary>
     internal static void ClearReported() => reportedKeys.Clear();
 
-    private static void SetDefault(string key, int value)
+    private void WriteDefault(int keyIndex, int value)
     {
-        if (!SettingsStore.HasKey(key))
+        defaults[keyIndex] = value;
+        if (!SettingsStore.HasKey(keys[keyIndex]))
         {
-            SettingsStore.SetInt(key, value);
+            SettingsStore.SetInt(keys[keyIndex], value);
         }
     }
 

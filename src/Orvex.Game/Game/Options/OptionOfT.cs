@@ -35,6 +35,8 @@ public class Option<T> : Option
         defaultIndex = defaultValue;
     }
 
+    protected override string Name(int index) => values[index].ToString() ?? "";
+
     /// <summary>
     /// Writes, where the store has none, the index of every value equal to <paramref name="defaultValue"/>
     /// under the key of a discipline (−1: of every discipline); nothing when no value equals it.

@@ -62,7 +62,7 @@ public static class Options
 
     public static readonly Option<FirstBreak> firstBreak = new("Menu", "FirstBreak", -1, TextType.Settings, true);
 
-    public static readonly Option<TableSize> tableSize = new("Menu", "TableSize", -1, TextType.Settings, true);
+    public static readonly TableSizeOption tableSize = new("Menu", "TableSize", TextType.Settings);
 
     public static readonly Option<BallLayout> ballLayout =
         new("Menu", "BallLayout", (int)BallLayout.Triangle, TextType.Settings, true);

@@ -142,8 +142,8 @@ public sealed class AssetPacksTests : IDisposable
         assets.LoadScene();
 
         Assert.NotNull(assets.colorMaterial);
-        Assert.Null(assets.slateMaterial);
-        Assert.Contains(AssetShaders.slate, assets.missingShaders);
+        Assert.Null(assets.smoothRingMaterial);
+        Assert.Contains(AssetShaders.smoothRing, assets.missingShaders);
         Assert.DoesNotContain(WorldShaders.colorName, assets.missingShaders);
     }
 
