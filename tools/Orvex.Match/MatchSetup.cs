@@ -35,7 +35,7 @@ public static class MatchSetup
         };
         var table = (tableFor ?? ShippedTable)(kind.tableType, tableSize);
         var balls = new Balls(BallsScriptable.Load(BallsScriptable.ResourcePath(kind.tableType)));
-        var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant));
+        var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant), GameMatchHost.instance);
         match.bookings = NoBookings.instance;
         var cue = CueScriptable.Load(CueScriptable.ResourcePath(kind.cueType));
         int[] strengths = [strength0, strength1];
@@ -73,7 +73,7 @@ public static class MatchSetup
         {
             if (!tables.TryGetValue(tableType, out var table))
             {
-                table = new Table(tableType);
+                table = Table.Create(tableType);
                 tables.Add(tableType, table);
             }
             table.Resize(size);

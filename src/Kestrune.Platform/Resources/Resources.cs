@@ -8,6 +8,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public static class Resources
 {
+    /// <summary>The longest resource read; the largest shipped, a precomputed table, is about a megabyte.</summary>
+    public const long maxResourceBytes = 64L << 20;
+
     private static readonly string[] extensions = ["", ".json", ".txt", ".csv", ".bytes"];
 
     /// <summary>
@@ -23,7 +26,7 @@ public static class Resources
     public static byte[]? LoadBytes(string path)
     {
         var file = Find(path);
-        return file == null ? null : fileSystem.ReadAllBytes(file);
+        return file == null ? null : fileSystem.ReadAllBytes(file, maxResourceBytes);
     }
 
     /// <summary>The resource as UTF-8 text, or null when there is none under that path.</summary>

@@ -1,7 +1,7 @@
 namespace Kestrune.Orvex;
 
 /// <summary>A computer opponent of a fixed strength.</summary>
-public partial class BotProfile : Profile
+public partial class BotProfile : Profile, IBotProfile
 {
     /// <summary>The opponent's skill, 0 (weakest) to 1 (strongest).</summary>
     public readonly double skill;
@@ -12,4 +12,6 @@ public partial class BotProfile : Profile
     {
         this.skill = skill;
     }
+
+    double IBotProfile.skill => skill;
 }

@@ -5,7 +5,7 @@ namespace Kestrune.Orvex;
 /// plays for it. The profile classes are partial so that the match player each one makes sits beside the player
 /// classes.
 /// </summary>
-public abstract partial class Profile
+public abstract partial class Profile : IProfile
 {
     /// <summary>The text id of the default name in the players pack and the name of the picture in the profile pack.</summary>
     public readonly string id;

@@ -50,7 +50,7 @@ internal sealed class WorldFixture : IDisposable
         var settings = new Settings { kindIndex = kindIndex, tableSize = (int)size };
         Orvex.Game.gameState.settings = settings;
         Orvex.Game.gameState.currentScreenState = ScreenState.Game;
-        var match = new Match(settings, table, Balls.balls[tableType], m => new CountingRuleset(m, 3));
+        var match = new Match(settings, table, Balls.balls[tableType], m => new CountingRuleset(m, 3), GameMatchHost.instance);
         Gameplay.match = match;
         return match;
     }

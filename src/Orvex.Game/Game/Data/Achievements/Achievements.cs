@@ -11,16 +11,12 @@ namespace Kestrune.Orvex;
 /// </summary>
 public static class Achievements
 {
-    public const string prefix = "Achievements.";
-    public const string firstPot = "Achievements.Break.001";
+    public const string prefix = AchievementIds.prefix;
+    public const string firstPot = AchievementIds.firstPot;
     public const string botPrefix = "Achievements.Bot.";
 
     /// <summary>The break achievements with the break each needs to exceed.</summary>
-    public static readonly (int exceeded, string id)[] breaks =
-    [
-        (24, "Achievements.Break.025"), (49, "Achievements.Break.050"), (74, "Achievements.Break.075"),
-        (99, "Achievements.Break.100"), (124, "Achievements.Break.125"), (146, "Achievements.Break.147"),
-    ];
+    public static readonly (int exceeded, string id)[] breaks = AchievementIds.breaks;
 
     private static readonly string[] botLevels = ["Easy", "Medium", "Hard", "Expert"];
 

@@ -8,6 +8,9 @@ namespace Kestrune.Orvex;
 /// </summary>
 public sealed class Save : IJsonOnDeserialized
 {
+    /// <summary>The most pairs save data may hold; an edition keeps a few hundred.</summary>
+    public const int maxEntries = 100_000;
+
     [JsonPropertyOrder(0)]
     public StringIntDictionary data = new();
 
@@ -15,11 +18,27 @@ public sealed class Save : IJsonOnDeserialized
     [JsonPropertyOrder(1)]
     public long playtime;
 
+    /// <summary>Refuses data no run of the game writes: a negative playtime, too many pairs, a statistic's counter below 0.</summary>
     public void OnDeserialized()
     {
         if (data is null)
         {
             throw new InvalidDataException("the save data is null");
+        }
+        if (playtime < 0)
+        {
+            throw new InvalidDataException("a playtime of " + playtime + " ms");
+        }
+        if (data.count > maxEntries)
+        {
+            throw new InvalidDataException(data.count + " pairs, more than the " + maxEntries + " allowed");
+        }
+        foreach (var (key, value) in data.pairs)
+        {
+            if (value < 0 && Statistic.IsCounterKey(key))
+            {
+                throw new InvalidDataException("the counter \"" + key + "\" is " + value + ", below 0");
+            }
         }
     }
 }

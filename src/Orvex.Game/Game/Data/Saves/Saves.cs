@@ -15,6 +15,12 @@ public static partial class Saves
     public const string saveFileName = "save";
     public const string gameStateFileName = "gameState";
 
+    /// <summary>The longest save file read; a real one, a few hundred pairs, is some kilobytes.</summary>
+    public const long maxSaveFileBytes = 4L << 20;
+
+    /// <summary>The longest pause snapshot read; a match's state with its shot is some kilobytes.</summary>
+    public const long maxSnapshotFileBytes = 16L << 20;
+
     /// <summary>The save file, in the persistent data folder as it is now.</summary>
     public static FileOptions saveFileOptions =>
         new(typeof(Save), Storage.PersistentPath(saveFileName), SaveFormat.Json, isOnline: true);
@@ -38,17 +44,21 @@ public static partial class Saves
     private static readonly JsonSerializerOptions jsonOptions = new()
     {
         IncludeFields = true,
+        // A member given twice would silently drop the first one's data.
+        AllowDuplicateProperties = false,
         WriteIndented = true,
         NewLine = "\n",
     };
 
     /// <summary>
-    /// At start-up, once, after the frame clock and the edition: the device identifier, the save data (empty when
-    /// the file is missing or damaged), and the game state from the pause snapshot, which is then deleted so it is
-    /// used at most once. Without a usable snapshot, or with one of an online match, the game starts fresh.
+    /// At start-up, once, after the frame clock and the edition: the claim of the data folder (another running copy
+    /// leaves this one keeping its data in memory), the device identifier, the save data (empty when the file is
+    /// missing or damaged), and the game state from the pause snapshot, which is then deleted so it is used at most
+    /// once. Without a usable snapshot, or with one of an online match, the game starts fresh.
     /// </summary>
     public static void Initialize()
     {
+        Storage.ClaimDataFolder();
         heldFiles.Clear();
         deviceID = Device.UniqueIdentifier();
         save = Load(saveFileOptions) as Save ?? new Save();

@@ -11,27 +11,32 @@ public static partial class Saves
 
     /// <summary>
     /// The record read from the file, or null. A missing file gives null silently. A JSON file that cannot be read
-    /// (malformed text, a value out of range, lists of different lengths, a repeated key) is kept beside itself
-    /// as a dated backup before anything can write over it, and that is logged once. A snapshot that cannot be
-    /// read is logged. A member missing from a JSON file keeps the value a new record has.
+    /// (malformed text, a member or a key given twice, a value out of range, lists of different lengths) is kept
+    /// beside itself as a dated backup before anything can write over it, and that is logged once; an entry that
+    /// is no regular file, or a file over its size limit, is moved aside unread. A file that exists but cannot be
+    /// read is never written over in this run. A snapshot that cannot be used is moved aside and logged. A member
+    /// missing from a JSON file keeps the value a new record has.
     /// </summary>
     public static object? Load(FileOptions options)
     {
         var path = options.fileHandle;
-        if (!Storage.fileSystem.Exists(path))
+        var isJson = options.saveFormat == SaveFormat.Json;
+        var read = Storage.fileSystem.Read(path, isJson ? maxSaveFileBytes : maxSnapshotFileBytes);
+        switch (read.status)
         {
-            return null;
-        }
-        var bytes = Storage.fileSystem.ReadAllBytes(path);
-        switch (options.saveFormat)
-        {
-            case SaveFormat.Json:
-                return bytes == null ? Unreadable(path) : ReadJsonFile(path, bytes, options.type);
-            case SaveFormat.Binary:
-                return bytes == null ? Unusable(path, "the file cannot be read") : ReadSnapshot(path, bytes);
-            default:
+            case FileReadStatus.Missing:
                 return null;
+            case FileReadStatus.Unreadable:
+                return isJson ? Unreadable(path, read.problem) : Unusable(path, "the file cannot be read: " + read.problem);
+            case FileReadStatus.Refused:
+                return isJson ? Refused(path, read.problem) : Unusable(path, read.problem);
         }
+        return options.saveFormat switch
+        {
+            SaveFormat.Json => ReadJsonFile(path, read.bytes!, options.type),
+            SaveFormat.Binary => ReadSnapshot(path, read.bytes!),
+            _ => null,
+        };
     }
 
     /// <summary>
@@ -137,17 +142,52 @@ public static partial class Saves
         return payload ?? Unusable(path, problem);
     }
 
+    /// <summary>A snapshot that cannot be resumed is moved aside, so the next launch does not meet it again.</summary>
     private static ISnapshotPayload? Unusable(string path, string problem)
     {
-        Log.Warning("Pause snapshot \"" + path + "\" is unusable (" + problem + "); the game starts fresh");
+        var aside = MoveAside(path, out var failure);
+        Log.Warning("Pause snapshot \"" + path + "\" is unusable (" + problem + "); " +
+            (aside != null ? "kept as \"" + aside + "\"" : "it could not be kept aside (" + failure + ")") + ", the game starts fresh");
         return null;
     }
 
-    private static object? Unreadable(string path)
+    private static object? Unreadable(string path, string problem)
     {
         heldFiles.Add(path);
-        Log.Warning("Save file \"" + path + "\" cannot be read; starting with empty save data, and nothing is saved over the file in this run");
+        Log.Warning("Save file \"" + path + "\" cannot be read (" + problem + "); starting with empty save data, and nothing is saved over the file in this run");
         return null;
+    }
+
+    /// <summary>An entry that is no file to read, or too long to be one, is moved aside unread; if it cannot be, it is held.</summary>
+    private static object? Refused(string path, string problem)
+    {
+        var aside = MoveAside(path, out var failure);
+        if (aside == null)
+        {
+            heldFiles.Add(path);
+            Log.Warning("Save file \"" + path + "\" is refused (" + problem + ") and could not be moved aside (" + failure
+                + "); starting with empty save data, and nothing is saved over the file in this run");
+            return null;
+        }
+        Log.Warning("Save file \"" + path + "\" is refused (" + problem + "); moved to \"" + aside + "\", starting with empty save data");
+        return null;
+    }
+
+    /// <summary>Renames the entry to a free dated backup name beside it; null, with the failure, when it could not.</summary>
+    private static string? MoveAside(string path, out string failure)
+    {
+        var aside = FreeBackupPath(path);
+        try
+        {
+            Storage.fileSystem.Move(path, aside);
+            failure = "";
+            return aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failure = exception.Message;
+            return null;
+        }
     }
 
     /// <summary>Copies a damaged file's bytes to a dated backup beside it, so the next save cannot destroy them.</summary>
@@ -176,11 +216,11 @@ public static partial class Saves
     /// </summary>
     private static string BackupPath(string path, byte[] bytes)
     {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stem = BackupStem(path);
         var candidate = stem;
         for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
         {
-            var held = Storage.fileSystem.ReadAllBytes(candidate);
+            var held = Storage.fileSystem.ReadAllBytes(candidate, maxSaveFileBytes);
             if (held != null && held.AsSpan().SequenceEqual(bytes))
             {
                 return candidate;
@@ -189,4 +229,19 @@ public static partial class Saves
         }
         return candidate;
     }
+
+    /// <summary>The first dated backup name beside the file that nothing holds.</summary>
+    private static string FreeBackupPath(string path)
+    {
+        var stem = BackupStem(path);
+        var candidate = stem;
+        for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
+        {
+            candidate = stem + "-" + suffix;
+        }
+        return candidate;
+    }
+
+    private static string BackupStem(string path) =>
+        path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 }

@@ -4,6 +4,9 @@ namespace Kestrune.Orvex;
 
 public static partial class Saves
 {
+    /// <summary>The longest precomputed table file read; the largest, a cushion table, is about a megabyte.</summary>
+    public const long maxTableFileBytes = 64L << 20;
+
     /// <summary>
     /// The per-user file a precomputed table built at run time is written to: "Resources/" + the resource path +
     /// ".bytes" in the persistent data folder, since the install folder may be read-only.
@@ -26,8 +29,12 @@ public static partial class Saves
             return record;
         }
         var file = TableFilePath(path);
-        var copy = Storage.fileSystem.ReadAllBytes(file);
-        return copy == null ? null : read(file, copy);
+        var copy = Storage.fileSystem.Read(file, maxTableFileBytes);
+        if (copy.status is FileReadStatus.Refused or FileReadStatus.Unreadable)
+        {
+            Log.Warning("Precomputed table \"" + file + "\" is unusable (" + copy.problem + ")");
+        }
+        return copy.bytes == null ? null : read(file, copy.bytes);
     }
 
     /// <summary>

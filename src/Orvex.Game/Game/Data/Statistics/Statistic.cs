@@ -10,6 +10,9 @@ public sealed class Statistic
     public const string columnA = ".A";
     public const string columnB = ".B";
 
+    /// <summary>How every statistic id begins.</summary>
+    public const string statisticPrefix = "Statistics.";
+
     /// <summary>The local side's counter, one per discipline in the edition's order.</summary>
     public readonly int[] a;
 
@@ -44,6 +47,14 @@ public sealed class Statistic
         }
     }
 
+    /// <summary>
+    /// Whether a save key has the form of a statistic's counter, discipline id + "." + statistic id + ".A" or
+    /// ".B", every statistic id beginning "Statistics.": a count, which no booking takes below 0.
+    /// </summary>
+    public static bool IsCounterKey(string key) =>
+        key.Contains("." + statisticPrefix, StringComparison.Ordinal) &&
+        (key.EndsWith(columnA, StringComparison.Ordinal) || key.EndsWith(columnB, StringComparison.Ordinal));
+
     /// <summary>The save key of one column of a discipline, as "Snooker.Statistics.Frames.B".</summary>
     public string Key(int kindIndex, string column) => kindIds[kindIndex] + "." + id + column;
 
@@ -54,7 +65,7 @@ public sealed class Statistic
     /// Books a value for a player of the running match, in the discipline of its settings. The opponent of the
     /// settings' local player books to column B, which a statistic that is not fractional lacks, so it books
     /// nothing; any other player index books to column A. With <paramref name="ifGreater"/> the counter becomes
-    /// the larger of itself and the value, otherwise the value is added (it may be negative). Settings without a
+    /// the larger of itself and the value, otherwise the value is added (it may be negative; the counter stops at 0). Settings without a
     /// discipline of the edition book nothing.
     /// </summary>
     public void Increment(Settings settings, int value, int playerIndex, bool ifGreater)
@@ -70,8 +81,9 @@ public sealed class Statistic
             return;
         }
         var old = counters[k];
-        // A counter loaded near the top of its range must stop there rather than wrap round to a negative count.
-        counters[k] = ifGreater ? Math.Max(old, value) : (int)Math.Clamp((long)old + value, int.MinValue, int.MaxValue);
+        // A counter loaded near the top of its range must stop there rather than wrap round to a negative count,
+        // and none goes below 0: a save file holding a negative count is refused as damaged.
+        counters[k] = ifGreater ? Math.Max(old, value) : (int)Math.Clamp((long)old + value, 0, int.MaxValue);
         UpdateText(k);
     }
 

@@ -6,16 +6,16 @@ namespace Kestrune.Orvex;
 /// </summary>
 public static class Statistics
 {
-    public const string matches = "Statistics.Matches";
-    public const string frames = "Statistics.Frames";
-    public const string points = "Statistics.Points";
-    public const string shots = "Statistics.Shots";
-    public const string pots = "Statistics.Pots";
-    public const string highBreak = "Statistics.HighBreak";
-    public const string fiftyBreaks = "Statistics.50Breaks";
-    public const string hundredBreaks = "Statistics.100Breaks";
-    public const string totalClearances = "Statistics.TotalClearances";
-    public const string maximumClearances = "Statistics.MaximumClearances";
+    public const string matches = StatisticIds.matches;
+    public const string frames = StatisticIds.frames;
+    public const string points = StatisticIds.points;
+    public const string shots = StatisticIds.shots;
+    public const string pots = StatisticIds.pots;
+    public const string highBreak = StatisticIds.highBreak;
+    public const string fiftyBreaks = StatisticIds.fiftyBreaks;
+    public const string hundredBreaks = StatisticIds.hundredBreaks;
+    public const string totalClearances = StatisticIds.totalClearances;
+    public const string maximumClearances = StatisticIds.maximumClearances;
 
     /// <summary>The edition's statistics in display order.</summary>
     public static List<Statistic> statistics = [];

@@ -142,7 +142,7 @@ public sealed class RulesetRegistryTests
         var choice = RulesetChoice.Variant(sku, 1, 0) with { name = name };
 
         var error = Assert.Throws<ConfigurationException>(() =>
-            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice));
+            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice, GameMatchHost.instance));
 
         Assert.Equal(pool, error.file);
         Assert.Equal("kinds[1].matchVariants[0].ruleset", error.field);
@@ -155,7 +155,7 @@ public sealed class RulesetRegistryTests
         var choice = new RulesetChoice(nameof(SnookerMatchRuleset), 15, "Game/Editions/Snooker", "kinds[0].matchVariants[0].ruleset");
 
         var error = Assert.Throws<ConfigurationException>(() =>
-            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice));
+            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice, GameMatchHost.instance));
 
         Assert.Equal("kinds[0].matchVariants[0].ruleset", error.field);
         Assert.Contains("22", error.reason);

@@ -104,7 +104,7 @@ public sealed class RulesFixture
             ballLayout = isPractice ? choice.parameter : 0,
             tableSize = (int)kind.defaultTableSize,
         };
-        return new RulesFixture(new Match(settings, table, balls, choice));
+        return new RulesFixture(new Match(settings, table, balls, choice, GameMatchHost.instance));
     }
 
     /// <summary>Judges with another ruleset made for the same match (a test's own, say), of the same ball count.</summary>
