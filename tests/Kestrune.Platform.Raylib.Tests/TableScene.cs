@@ -75,7 +75,7 @@ internal sealed class TableScene
         var tableType = sku.kinds[kindIndex].tableType;
         table = Orvex.Table.tables[tableType];
         table.Resize(size);
-        Gameplay.match = new Match(settings, table, Balls.balls[tableType], RulesetChoice.For(sku, settings));
+        Gameplay.match = new Match(settings, table, Balls.balls[tableType], RulesetChoice.For(sku, settings), GameMatchHost.instance);
         new DisplayState().Initialize();
         DisplayState.instance.SetDimensions(new Rect(0, 0, width, height), width, height, 1);
         world = new WorldObject(root);

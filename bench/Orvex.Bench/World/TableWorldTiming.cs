@@ -86,7 +86,7 @@ public static class TableWorldTiming
         Balls.SetBalls(sku);
         var table = Table.tables[TableType.Snooker];
         table.Resize(TableSize.Twelve);
-        Gameplay.match = new Match(settings, table, Balls.balls[TableType.Snooker], RulesetChoice.For(sku, settings));
+        Gameplay.match = new Match(settings, table, Balls.balls[TableType.Snooker], RulesetChoice.For(sku, settings), GameMatchHost.instance);
         new DisplayState().Initialize();
         DisplayState.instance.SetDimensions(new Rect(0, 0, 1280, 720), 1280, 720, 1);
         Display.Update();
