@@ -3,13 +3,15 @@ using Kestrune.Orvex.Bench.Bot;
 using Kestrune.Orvex.Bench.Layouts;
 using Kestrune.Orvex.Bench.Physics;
 using Kestrune.Orvex.Bench.Shots;
+using Kestrune.Orvex.Bench.World;
 
 namespace Kestrune.Orvex.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
 /// line per layout), "shots" (the benchmark strokes beside their targets),
-/// "profile" (one layout over and over, for a profiler), "bot" (the computer opponent's search) or "cushion-build".
+/// "profile" (one layout over and over, for a profiler), "plays" (one layout a fixed number of times), "bot" (the computer
+/// opponent's search), "cushion-build" or "table-world" (a match's table drawn in a window).
 /// </summary>
 public static class Program
 {
@@ -28,6 +30,12 @@ public static class Program
                 return;
             case ShotProfile.argument:
                 ShotProfile.Run(args);
+                return;
+            case ShotProfile.playsArgument:
+                ShotProfile.RunPlays(args);
+                return;
+            case TableWorldTiming.argument:
+                TableWorldTiming.Run();
                 return;
             case ShotTiming.argument:
                 ShotTiming.Run();

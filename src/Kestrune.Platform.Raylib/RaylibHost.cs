@@ -10,7 +10,9 @@ namespace Kestrune.Platform.Raylib;
 /// minimising it or losing focus runs pause(true), coming back pause(false). Exceptions escaping a callback
 /// reach the log as Exception. While the window is open the GL backend is the rendering layer's backend, and
 /// every frame draws the scene's cameras after clearing the window. All window calls stay on the thread that
-/// calls <see cref="Run"/>.
+/// calls <see cref="Run"/>. A test may play a script in place of the mouse (<see cref="pointerSource"/>) and run
+/// on a fixed-step clock (<see cref="fixedStepSeconds"/>), so a frame through the window goes as a person's
+/// would, only as fast as it can be drawn.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -34,6 +36,15 @@ public sealed class RaylibHost
     public RaylibRenderBackend? renderBackend { get; private set; }
 
     public Raylib_cs.Color clearColor { get; set; } = new(14, 64, 40, 255);
+
+    /// <summary>Pointer events taken from this source instead of the mouse; null for the mouse.</summary>
+    public IPointerSource? pointerSource { get; set; }
+
+    /// <summary>
+    /// When set, the program's clock moves by this many seconds a frame for the run, whatever time passes, and the
+    /// frame rate is not limited; null for the real clock at the requested rate.
+    /// </summary>
+    public double? fixedStepSeconds { get; set; }
 
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int frameCount { get; private set; }
@@ -86,6 +97,24 @@ public sealed class RaylibHost
 
     private void RunLoop(Func<MainComponent> createComponent, int maxFrames, string? screenshotPath)
     {
+        var previousClock = Clock.instance;
+        var fixedClock = fixedStepSeconds is { } step ? new FixedStepClock(step) : null;
+        if (fixedClock != null)
+        {
+            Clock.instance = fixedClock;
+        }
+        try
+        {
+            RunFrames(createComponent, maxFrames, screenshotPath, fixedClock);
+        }
+        finally
+        {
+            Clock.instance = previousClock;
+        }
+    }
+
+    private void RunFrames(Func<MainComponent> createComponent, int maxFrames, string? screenshotPath, FixedStepClock? fixedClock)
+    {
         var loop = new HostLoop(createComponent);
         frameCount = 0;
         isBackground = false;
@@ -94,7 +123,8 @@ public sealed class RaylibHost
         loop.Start();
         while (!Host.isQuitRequested && !WindowShouldClose())
         {
-            ApplyFrameRate();
+            ApplyFrameRate(fixedClock != null);
+            fixedClock?.Step();
             UpdatePause(loop);
             UpdateScreen();
             DeliverPointers(loop);
@@ -111,9 +141,9 @@ public sealed class RaylibHost
         loop.Stop();
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(bool isUnlimited)
     {
-        var rate = Host.targetFrameRate > 0 ? Host.targetFrameRate : defaultFrameRate;
+        var rate = isUnlimited ? 0 : Host.targetFrameRate > 0 ? Host.targetFrameRate : defaultFrameRate;
         if (rate == appliedFrameRate)
         {
             return;
@@ -146,6 +176,22 @@ public sealed class RaylibHost
     private void DeliverPointers(HostLoop loop)
     {
         pointerEvents.Clear();
+        if (pointerSource != null)
+        {
+            pointerSource.Poll(frameCount, pointerEvents);
+        }
+        else
+        {
+            PollMouse();
+        }
+        foreach (var pointerEvent in pointerEvents)
+        {
+            loop.Deliver(pointerEvent);
+        }
+    }
+
+    private void PollMouse()
+    {
         var position = GetMousePosition();
         mouse.Poll(
             IsMouseButtonPressed(MouseButton.Left),
@@ -154,10 +200,6 @@ public sealed class RaylibHost
             new Vector2(position.X, position.Y),
             Screen.height,
             pointerEvents);
-        foreach (var pointerEvent in pointerEvents)
-        {
-            loop.Deliver(pointerEvent);
-        }
     }
 
     private void Draw(string? screenshotPath)

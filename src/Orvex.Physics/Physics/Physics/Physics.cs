@@ -29,6 +29,14 @@ public static class Physics
     public static void Update(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double startTime = ballState.time;
+        if (ballState.quietSteps.Step(ballState, timeStep, updateParameters))
+        {
+            // The full step would have found no collision: its guards count the step as one without.
+            updateParameters.stalledCollisions = 0;
+            CountStep(startTime, timeStep, updateParameters);
+            return;
+        }
+
         StepBalls step = StepBallsOf(ballState);
         Transition transition = TransitionHelper.FirstTransition(ballState, step.moving, startTime + timeStep, updateParameters);
         bool isTransition = transition.type != BallMotion.None;
@@ -195,13 +203,7 @@ public static class Physics
     // dropped until time leaves it, with one message.
     private static bool IsOverWorked(Collision collision, double startTime, double timeStep, UpdateParameters updateParameters)
     {
-        if (!(startTime >= updateParameters.lastStartTime && startTime < updateParameters.stepEndTime))
-        {
-            updateParameters.stepStartTime = startTime;
-            updateParameters.stepEndTime = startTime + timeStep;
-            updateParameters.stepCollisions = 0;
-        }
-        updateParameters.lastStartTime = startTime;
+        CountStep(startTime, timeStep, updateParameters);
         if (collision.type == CollisionType.None || ++updateParameters.stepCollisions <= maxStepCollisions)
         {
             return false;
@@ -213,6 +215,19 @@ public static class Physics
                 $"{collision.colliderIndex}; the rest of the step goes on without collisions.");
         }
         return true;
+    }
+
+    // Notes the step call in the work bound's count: a new step of the run's length begins when time leaves the
+    // current one.
+    private static void CountStep(double startTime, double timeStep, UpdateParameters updateParameters)
+    {
+        if (!(startTime >= updateParameters.lastStartTime && startTime < updateParameters.stepEndTime))
+        {
+            updateParameters.stepStartTime = startTime;
+            updateParameters.stepEndTime = startTime + timeStep;
+            updateParameters.stepCollisions = 0;
+        }
+        updateParameters.lastStartTime = startTime;
     }
 
     // A ball on a pocket rim is integrated rather than closed-form, so its path is reported every step.

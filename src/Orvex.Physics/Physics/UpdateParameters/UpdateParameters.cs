@@ -57,6 +57,12 @@ public sealed class UpdateParameters
     /// </summary>
     public Action<string> guardNotifier = logWarning;
 
+    /// <summary>
+    /// Steps proved to hold no event only project and commit the moving balls (see <see cref="QuietSteps"/>); off,
+    /// every step runs in full. Either way the run's results are the same to the last bit.
+    /// </summary>
+    internal bool isQuietSkipping = true;
+
     /// <summary>Collisions in a row that did not advance the run's time (the step's guard against a stall).</summary>
     internal int stalledCollisions;
 

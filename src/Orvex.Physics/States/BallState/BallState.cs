@@ -38,6 +38,9 @@ public sealed partial class BallState
     /// </summary>
     internal readonly StepBalls stepBalls = new();
 
+    /// <summary>The stretch of steps proved to hold no event, which the step makes without its searches.</summary>
+    internal readonly QuietSteps quietSteps = new();
+
     /// <summary>An empty state, for readers that fill it in.</summary>
     public BallState()
     {
@@ -52,6 +55,7 @@ public sealed partial class BallState
             this.balls[i] = new Ball(i, balls.sizes[i], this);
         }
         stepBalls.Reserve(number);
+        quietSteps.Reserve(number);
     }
 
     /// <summary>A state of number balls of size 0, without a table.</summary>
@@ -63,6 +67,7 @@ public sealed partial class BallState
             balls[i] = new Ball(i, 0, this);
         }
         stepBalls.Reserve(number);
+        quietSteps.Reserve(number);
     }
 
     /// <summary>Attaches the table and rebuilds every ball's size constants for it.</summary>
@@ -78,6 +83,7 @@ public sealed partial class BallState
     /// <summary>Copies the other state's time and balls; both hold the same number of balls.</summary>
     public void Set(BallState ballState)
     {
+        quietSteps.Forget();
         time = ballState.time;
         for (var i = 0; i < balls.Length; i++)
         {
@@ -100,6 +106,7 @@ public sealed partial class BallState
     /// </summary>
     public void ReadStop(BitBuffer buffer)
     {
+        quietSteps.Forget();
         var start = buffer.offset;
         foreach (var ball in balls)
         {
@@ -165,6 +172,7 @@ public sealed partial class BallState
     /// state's time, touching nothing.</summary>
     public void SetDown(Ball ball, Vector2d position)
     {
+        quietSteps.Forget();
         ball.place = BallPlace.Table;
         ball.motion = BallMotion.Stop;
         ball.pocketIndex = -1;

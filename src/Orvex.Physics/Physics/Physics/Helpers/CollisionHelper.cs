@@ -146,11 +146,14 @@ public static class CollisionHelper
     // The first test of every side's reach (Side.CanCollide), for all four at once: a box that stays more than a
     // radius short of every nose line reaches no side, so most steps skip the four tests.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsClearOfSides(Table table, Ball ball)
+    private static bool IsClearOfSides(Table table, Ball ball) => IsClearOfSides(table, ball.extents, ball.radius);
+
+    /// <summary>Whether a ball of that radius whose swept box is <paramref name="extents"/> reaches no side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool IsClearOfSides(Table table, in BallExtents extents, double radius)
     {
-        BallExtents extents = ball.extents;
         Vector2d playSize = table.playSize;
-        double reach = -ball.radius;
+        double reach = -radius;
         return extents.max.x - playSize.x < reach && -extents.min.x - playSize.x < reach &&
             extents.max.z - playSize.z < reach && -extents.min.z - playSize.z < reach;
     }
@@ -192,10 +195,14 @@ public static class CollisionHelper
     // The pockets' box tests for all of them at once: a box within the band between the pockets of the two long
     // sides reaches none, so most steps skip the six tests.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsClearOfPockets(Table table, Ball ball)
+    private static bool IsClearOfPockets(Table table, Ball ball) => IsClearOfPockets(table, ball.extents);
+
+    /// <summary>Whether a swept box within the band between the long sides' pockets, reaching none of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool IsClearOfPockets(Table table, in BallExtents extents)
     {
         Interval band = table.pocketFreeBand;
-        return ball.extents.max.z <= band.upper && ball.extents.min.z >= band.lower;
+        return extents.max.z <= band.upper && extents.min.z >= band.lower;
     }
 
     // Inside a pocket's region only that pocket's parts count, whatever the allowed kinds: the ball must be able

@@ -7,7 +7,7 @@ namespace Kestrune.Orvex;
 public static class NotifyHelper
 {
     // The centre and baulk lines sit 1e-6 m (as stored in single precision) beyond their nominal x.
-    private const double lineOffset = 9.999999974752427e-7; // m
+    internal const double lineOffset = 9.999999974752427e-7; // m
 
     private static readonly CollisionType[] lineTypes = [CollisionType.Baulk, CollisionType.CentreX, CollisionType.CentreZ];
 
