@@ -26,7 +26,7 @@ public static class Interface
     /// <summary>Texts (such as the string table) whose codepoints the interface font loads beside its base set.</summary>
     public static string fontText { get; set; } = "";
 
-    public static PointerDispatcher pointers { get; } = new(pass);
+    public static PointerDispatcher pointers { get; } = new(pass, SceneGraph.root);
 
     /// <summary>The draw list of the last <see cref="BuildDrawList"/>.</summary>
     public static InterfaceDrawList drawList => pass.drawList;

@@ -8,16 +8,19 @@ namespace Kestrune.Platform;
 /// the tree; that node captures the pointer: every movement (the drag threshold is 0) and the release go to the
 /// nearest drag and up handlers from it, wherever the pointer is then. The node under each pointer is followed:
 /// when it changes, the nodes left (up to the common ancestor) are told of the exit and the nodes entered of the
-/// enter; a release also exits. The layout is brought up to date before each event.
+/// enter; a release also exits. The layout is brought up to date before each event, so a node hidden since the last frame is not hit.
 /// </summary>
 public sealed class PointerDispatcher
 {
     private readonly InterfacePass pass;
+    private readonly EngineObject root;
     private readonly List<PointerState> pointers = [];
 
-    internal PointerDispatcher(InterfacePass pass)
+    /// <summary>A dispatcher over the interface under root, laid out by pass.</summary>
+    public PointerDispatcher(InterfacePass pass, EngineObject root)
     {
         this.pass = pass;
+        this.root = root;
     }
 
     /// <summary>The node that pointer went down on while it is held, else null.</summary>
@@ -26,9 +29,13 @@ public sealed class PointerDispatcher
     /// <summary>The node under that pointer as of its last event, else null.</summary>
     public RectTransform? Hovered(int pointerId) => Find(pointerId)?.hovered;
 
-    public void Deliver(PointerEvent pointerEvent)
+    /// <summary>Delivers an event on the current screen.</summary>
+    public void Deliver(PointerEvent pointerEvent) => Deliver(pointerEvent, Screen.width, Screen.height);
+
+    /// <summary>Delivers an event on a screen of that many pixels.</summary>
+    public void Deliver(PointerEvent pointerEvent, int width, int height)
     {
-        Interface.UpdateLayout();
+        pass.Layout(root, width, height);
         var state = State(pointerEvent.pointerId);
         var delta = pointerEvent.position - state.position;
         state.position = pointerEvent.position;
