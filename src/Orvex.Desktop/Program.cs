@@ -23,6 +23,8 @@ public static class Program
             return 2;
         }
         Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
+        // The interface font is made with every codepoint the texts of the game use.
+        InterfaceLayer.fontText = Resources.LoadText(Strings.resourcePath) ?? "";
         var host = new RaylibHost("Orvex", 1280, 720);
         return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));
     }

@@ -11,7 +11,7 @@ public static class Pointers
     /// <summary>Hands the event to the interface's dispatcher, then to the listeners.</summary>
     public static void Deliver(PointerEvent pointerEvent)
     {
-        Interface.pointers.Deliver(pointerEvent);
+        InterfaceLayer.pointers.Deliver(pointerEvent);
         PointerReceived?.Invoke(pointerEvent);
     }
 
@@ -19,6 +19,6 @@ public static class Pointers
     public static void ClearListeners()
     {
         PointerReceived = null;
-        Interface.pointers.Reset();
+        InterfaceLayer.pointers.Reset();
     }
 }

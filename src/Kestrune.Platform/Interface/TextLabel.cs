@@ -57,12 +57,12 @@ public sealed class TextLabel : Graphic
     public ReadOnlySpan<TextLine> lines => lineBuffer.AsSpan(0, lineCount);
 
     /// <summary>The width of the widest line at the font size, breaking only at "\n".</summary>
-    public float preferredWidth => Break(Interface.measurer, fontSize, float.PositiveInfinity, false, out var widest) == 0 ? 0 : widest;
+    public float preferredWidth => Break(InterfaceLayer.measurer, fontSize, float.PositiveInfinity, false, out var widest) == 0 ? 0 : widest;
 
     /// <summary>The height of the text at the font size when laid in that width (wrapping when the mode wraps).</summary>
     public float PreferredHeight(float width)
     {
-        var measurer = Interface.measurer;
+        var measurer = InterfaceLayer.measurer;
         var count = Break(measurer, fontSize, WrapWidth(width), false, out _);
         return count * measurer.LineHeight(fontSize) * lineSpacing;
     }

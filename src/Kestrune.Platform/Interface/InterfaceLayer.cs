@@ -7,7 +7,7 @@ namespace Kestrune.Platform;
 /// host installs its font), the text whose codepoints the font must hold, the pass that lays the interface out
 /// over the scene graph and builds its draw list, and the pointer dispatcher the host feeds. Main thread only.
 /// </summary>
-public static class Interface
+public static class InterfaceLayer
 {
     private static readonly InterfacePass pass = new();
     private static ITextMeasurer currentMeasurer = new FixedAdvanceMeasurer();
