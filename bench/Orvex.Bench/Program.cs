@@ -10,8 +10,8 @@ namespace Kestrune.Orvex.Bench;
 /// <summary>
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
 /// line per layout), "shots" (the benchmark strokes beside their targets),
-/// "profile" (one layout over and over, for a profiler), "bot" (the computer opponent's search), "cushion-build" or
-/// "interface" (the benchmark interface drawn in a window).
+/// "profile" (one layout over and over, for a profiler), "plays" (one layout a fixed number of times), "bot" (the computer
+/// opponent's search), "cushion-build" or "interface" (the benchmark interface drawn in a window).
 /// </summary>
 public static class Program
 {
@@ -33,6 +33,9 @@ public static class Program
                 return;
             case ShotProfile.argument:
                 ShotProfile.Run(args);
+                return;
+            case ShotProfile.playsArgument:
+                ShotProfile.RunPlays(args);
                 return;
             case ShotTiming.argument:
                 ShotTiming.Run();

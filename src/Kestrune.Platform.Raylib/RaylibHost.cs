@@ -11,7 +11,9 @@ namespace Kestrune.Platform.Raylib;
 /// reach the log as Exception. While the window is open the GL backend is the rendering layer's backend, and
 /// every frame draws the scene's cameras after clearing the window, then the interface over them, its text in the
 /// interface font loaded from the resources when the window opens. All window calls stay on the thread that
-/// calls <see cref="Run"/>.
+/// calls <see cref="Run"/>. A test may play a script in place of the mouse (<see cref="pointerSource"/>) and run
+/// on a fixed-step clock (<see cref="fixedStepSeconds"/>), so a frame through the window goes as a person's
+/// would, only as fast as it can be drawn.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -39,6 +41,15 @@ public sealed class RaylibHost
 
     public Raylib_cs.Color clearColor { get; set; } = new(14, 64, 40, 255);
 
+    /// <summary>Pointer events taken from this source instead of the mouse; null for the mouse.</summary>
+    public IPointerSource? pointerSource { get; set; }
+
+    /// <summary>
+    /// When set, the program's clock moves by this many seconds a frame for the run, whatever time passes, and the
+    /// frame rate is not limited; null for the real clock at the requested rate.
+    /// </summary>
+    public double? fixedStepSeconds { get; set; }
+
     /// <summary>Frames run by the last <see cref="Run"/>.</summary>
     public int frameCount { get; private set; }
 
@@ -61,6 +72,8 @@ public sealed class RaylibHost
             Console.Error.WriteLine("Orvex: " + reason + ".");
             return 1;
         }
+        // One line that tells a player or a maintainer where the saves and the settings are.
+        Log.Info(title + ": data folder " + Storage.persistentDataPath + ", settings folder " + Storage.configurationPath);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(initialWidth, initialHeight, title);
@@ -94,6 +107,24 @@ public sealed class RaylibHost
 
     private void RunLoop(Func<MainComponent> createComponent, int maxFrames, string? screenshotPath)
     {
+        var previousClock = Clock.instance;
+        var fixedClock = fixedStepSeconds is { } step ? new FixedStepClock(step) : null;
+        if (fixedClock != null)
+        {
+            Clock.instance = fixedClock;
+        }
+        try
+        {
+            RunFrames(createComponent, maxFrames, screenshotPath, fixedClock);
+        }
+        finally
+        {
+            Clock.instance = previousClock;
+        }
+    }
+
+    private void RunFrames(Func<MainComponent> createComponent, int maxFrames, string? screenshotPath, FixedStepClock? fixedClock)
+    {
         var loop = new HostLoop(createComponent);
         frameCount = 0;
         isBackground = false;
@@ -102,7 +133,8 @@ public sealed class RaylibHost
         loop.Start();
         while (!Host.isQuitRequested && !WindowShouldClose())
         {
-            ApplyFrameRate();
+            ApplyFrameRate(fixedClock != null);
+            fixedClock?.Step();
             UpdatePause(loop);
             UpdateScreen();
             DeliverPointers(loop);
@@ -119,9 +151,9 @@ public sealed class RaylibHost
         loop.Stop();
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(bool isUnlimited)
     {
-        var rate = Host.targetFrameRate > 0 ? Host.targetFrameRate : defaultFrameRate;
+        var rate = isUnlimited ? 0 : Host.targetFrameRate > 0 ? Host.targetFrameRate : defaultFrameRate;
         if (rate == appliedFrameRate)
         {
             return;
@@ -154,6 +186,22 @@ public sealed class RaylibHost
     private void DeliverPointers(HostLoop loop)
     {
         pointerEvents.Clear();
+        if (pointerSource != null)
+        {
+            pointerSource.Poll(frameCount, pointerEvents);
+        }
+        else
+        {
+            PollMouse();
+        }
+        foreach (var pointerEvent in pointerEvents)
+        {
+            loop.Deliver(pointerEvent);
+        }
+    }
+
+    private void PollMouse()
+    {
         var position = GetMousePosition();
         mouse.Poll(
             IsMouseButtonPressed(MouseButton.Left),
@@ -162,10 +210,6 @@ public sealed class RaylibHost
             new Vector2(position.X, position.Y),
             Screen.height,
             pointerEvents);
-        foreach (var pointerEvent in pointerEvents)
-        {
-            loop.Deliver(pointerEvent);
-        }
     }
 
     private void Draw(string? screenshotPath)

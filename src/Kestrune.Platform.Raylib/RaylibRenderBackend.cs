@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private readonly int threadId = Environment.CurrentManagedThreadId;
     private readonly HashSet<Shader> reportedShaders = [];
+    private readonly HashSet<Texture> reportedTextures = [];
     private Matrix4x4 viewProjection;
     private int frameWidth;
     private int frameHeight;
@@ -77,6 +78,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var gpu = Program(shader);
         error = gpu.error;
         return gpu.program != 0;
+    }
+
+    public bool Upload(Texture texture, out string error)
+    {
+        CheckThread();
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.backendData is GpuTexture { id: not 0 } gpu && gpu.owner == this)
+        {
+            error = "";
+            return true;
+        }
+        return TryLoad(texture, out _, out error);
     }
 
     public void BeginFrame(int width, int height)
@@ -154,8 +167,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         var slot = 1;
-        ApplyProperties(shader, material.shader.defaults, ref slot);
-        ApplyProperties(shader, material.properties, ref slot);
+        ApplyProperties(shader, material.shader.defaults, null, ref slot);
+        ApplyProperties(shader, material.properties, material.shader.defaults, ref slot);
         if (interfaceUniforms.isSet)
         {
             SetInterfaceUniforms(shader, interfaceUniforms);
@@ -269,8 +282,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    /// <summary>Each property goes to the uniform of its name; textures take the texture units from slot on.</summary>
-    private void ApplyProperties(GpuShader shader, PropertyBlock properties, ref int slot)
+    /// <summary>
+    /// Each property goes to the uniform of its name; textures take the texture units from slot on. A texture
+    /// property of none, or one whose picture cannot be read, draws with the shader's default texture.
+    /// </summary>
+    private void ApplyProperties(GpuShader shader, PropertyBlock properties, PropertyBlock? defaults, ref int slot)
     {
         foreach (var (name, property) in properties)
         {
@@ -292,13 +308,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 case MaterialPropertyKind.Texture:
                     var unit = slot++;
                     Rlgl.ActiveTextureSlot(unit);
-                    Rlgl.EnableTexture(TextureId(property.texture));
+                    Rlgl.EnableTexture(TextureId(property.texture, DefaultTexture(name, defaults)));
                     Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
                     break;
             }
         }
         Rlgl.ActiveTextureSlot(0);
     }
+
+    private static Texture? DefaultTexture(string name, PropertyBlock? defaults) =>
+        defaults != null && defaults.TryGet(name, out var fallback) ? fallback.texture : null;
 
     /// <summary>An array the mesh lacks reads a constant: white for colours, zero for the rest.</summary>
     private static void SetMissingAttributes(GpuMesh gpu)
@@ -480,21 +499,54 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         arrayUploads++;
     }
 
-    /// <summary>The GL texture of a texture, uploaded at its first use; the default white one for none.</summary>
-    internal uint TextureId(Texture? texture)
+    /// <summary>
+    /// The texture's GL object, made at its first use; none, or a picture that cannot be read or uploaded
+    /// (reported once), draws the fallback, else white.
+    /// </summary>
+    internal uint TextureId(Texture? texture, Texture? fallback = null)
     {
         if (texture == null)
         {
-            return Rlgl.GetTextureIdDefault();
+            return fallback == null ? Rlgl.GetTextureIdDefault() : TextureId(fallback);
         }
         if (texture.backendData is GpuTexture gpu && gpu.owner == this)
         {
-            return gpu.id;
+            return gpu.id != 0 ? gpu.id : TextureId(fallback);
         }
-        uint id;
-        fixed (byte* pixels = texture.pixels)
+        if (TryLoad(texture, out var id, out var error))
         {
-            id = Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return id;
+        }
+        // Kept as failed, so a picture that cannot be read is not decoded again every frame.
+        texture.backendData = new GpuTexture(this, 0);
+        if (reportedTextures.Add(texture))
+        {
+            Log.Error(error);
+        }
+        return TextureId(fallback);
+    }
+
+    private bool TryLoad(Texture texture, out uint id, out string error)
+    {
+        byte[] pixels;
+        try
+        {
+            pixels = texture.pixels;
+        }
+        catch (InvalidDataException exception)
+        {
+            id = 0;
+            error = exception.Message;
+            return false;
+        }
+        fixed (byte* data = pixels)
+        {
+            id = Rlgl.LoadTexture(data, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        if (id == 0)
+        {
+            error = $"Texture {texture.name}: GL refused its {texture.width} × {texture.height} pixels.";
+            return false;
         }
         var wrap = texture.isRepeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
@@ -502,7 +554,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         texture.backendData = new GpuTexture(this, id);
-        return id;
+        error = "";
+        return true;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);

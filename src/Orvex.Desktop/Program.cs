@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Kestrune.Platform;
 using Kestrune.Platform.Raylib;
 
@@ -7,6 +8,8 @@ namespace Kestrune.Orvex.Desktop;
 /// <summary>
 /// The desktop executable: runs the game in a window. Options: "--dev" turns the developer switch on (errors are
 /// then not answered by a soft restart), "--frames N" quits after N frames, "--screenshot FILE" saves the last frame.
+/// Closing the window, Ctrl+C in the terminal or SIGTERM quit after the frame, saving as the game does on quit; a
+/// second Ctrl+C ends the process at once.
 /// </summary>
 public static class Program
 {
@@ -23,10 +26,26 @@ public static class Program
             return 2;
         }
         Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
+        Console.CancelKeyPress += QuitOnCancel;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // The interface font is made with every codepoint the texts of the game use.
         InterfaceLayer.fontText = Resources.LoadText(Strings.resourcePath) ?? "";
-        var host = new RaylibHost("Orvex", 1280, 720);
+        // The screen fade, until the interface draws its own fade layer.
+        var host = new RaylibHost("Orvex", 1280, 720) { drawPass = () => ScreenCurtain.Draw(Game.fadeLevel) };
         return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));
+    }
+
+    // The first Ctrl+C asks the frame loop to quit, so the game saves; a second one, while it has not, ends it.
+    private static void QuitOnCancel(object? sender, ConsoleCancelEventArgs args)
+    {
+        args.Cancel = !Host.isQuitRequested;
+        Host.Quit();
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Host.Quit();
     }
 
     private static bool TryReadFrames(string[] args, out int frames)

@@ -15,7 +15,7 @@ public sealed class InterfaceDrawingTests
     {
         // A 1 × 2 texture: row 0 (the bottom) red, row 1 blue.
         var texture = new Texture("Stripes", 1, 2, [255, 0, 0, 255, 0, 0, 255, 255]);
-        var sprite = Sprite.Whole(texture);
+        var sprite = new Sprite(texture);
         var frame = Run(canvas =>
         {
             Box(canvas, "Picture", 40, 30, 100, 60).AddImage().sprite = sprite;

@@ -21,8 +21,19 @@ public sealed class RaylibHostTests
             var path = Path.Combine(folder.FullName, "frame.png");
             var host = new RaylibHost("Orvex window test", 800, 600);
             CountingGame? game = null;
+            var messages = new List<string>();
+            void Record(string message, string stackTrace, LogKind kind) => messages.Add(message);
+            Log.MessageReceived += Record;
 
-            var code = host.Run(() => game = new CountingGame(), maxFrames: 30, screenshotPath: path);
+            int code;
+            try
+            {
+                code = host.Run(() => game = new CountingGame(), maxFrames: 30, screenshotPath: path);
+            }
+            finally
+            {
+                Log.MessageReceived -= Record;
+            }
 
             Assert.Equal(0, code);
             Assert.Equal(30, host.frameCount);
@@ -31,6 +42,8 @@ public sealed class RaylibHostTests
             Assert.Equal((800, 600), PngSize(path));
             Assert.Equal((800, 600), (Screen.width, Screen.height));
             Assert.True(File.Exists(Path.Combine(folder.FullName, "data", "save")));
+            Assert.Equal("Orvex window test: data folder " + Path.Combine(folder.FullName, "data") + ", settings folder "
+                + Path.Combine(folder.FullName, "config"), messages[0]);
         }
         finally
         {

@@ -44,6 +44,9 @@ public sealed class MatchPlay : ITurnFlow
 
     public double time { get; private set; }
 
+    /// <summary>The tool plays each stroke as soon as it is chosen: no frame clock runs.</summary>
+    public float frameTimeSeconds => 0;
+
     public bool isRemoteDisconnected => false;
 
     /// <summary>The match plays each stroke as soon as its striker has chosen it; no aiming time passes.</summary>

@@ -16,11 +16,13 @@ public static class MatchSetup
     public static Match Build(Discipline discipline, TableSize? size, int strength0, int strength1, int seed, int frames,
         Func<TableType, TableSize, Table>? tableFor = null)
     {
-        var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
-            ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");
-        var kindIndex = Array.FindIndex(sku.kinds, k => k.id == discipline.kind);
+        var (sku, kindIndex) = Edition(discipline);
         var kind = sku.kinds[kindIndex];
         var tableSize = size ?? kind.defaultTableSize;
+        if (Array.IndexOf(kind.tableSizes, tableSize) < 0)
+        {
+            throw new ArgumentException($"{discipline.name} is played on the sizes {string.Join(", ", kind.tableSizes)}, not {tableSize}");
+        }
         var settings = new Settings
         {
             kindIndex = kindIndex,
@@ -33,7 +35,7 @@ public static class MatchSetup
         };
         var table = (tableFor ?? ShippedTable)(kind.tableType, tableSize);
         var balls = new Balls(BallsScriptable.Load(BallsScriptable.ResourcePath(kind.tableType)));
-        var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant));
+        var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant), GameMatchHost.instance);
         match.bookings = NoBookings.instance;
         var cue = CueScriptable.Load(CueScriptable.ResourcePath(kind.cueType));
         int[] strengths = [strength0, strength1];
@@ -48,6 +50,21 @@ public static class MatchSetup
         return match;
     }
 
+    /// <summary>The table sizes the discipline is played on, the first its default.</summary>
+    public static TableSize[] Sizes(Discipline discipline)
+    {
+        var (sku, kindIndex) = Edition(discipline);
+        var kind = sku.kinds[kindIndex];
+        return [kind.defaultTableSize, .. kind.tableSizes.Where(size => size != kind.defaultTableSize)];
+    }
+
+    private static (SkuScriptable sku, int kindIndex) Edition(Discipline discipline)
+    {
+        var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
+            ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");
+        return (sku, Array.FindIndex(sku.kinds, k => k.id == discipline.kind));
+    }
+
     /// <summary>The shipped table of the type at the size, with its precomputed tables (built when missing).</summary>
     public static Table ShippedTable(TableType tableType, TableSize size)
     {
@@ -56,7 +73,7 @@ public static class MatchSetup
         {
             if (!tables.TryGetValue(tableType, out var table))
             {
-                table = new Table(tableType);
+                table = Table.Create(tableType);
                 tables.Add(tableType, table);
             }
             table.Resize(size);

@@ -6,28 +6,59 @@ namespace Kestrune.Orvex.MatchTool;
 /// Plays whole matches between two computer players without a window:
 /// <c>Orvex.Match [--discipline NAME] [--size SIZE] [--p1 STRENGTH] [--p2 STRENGTH] [--seed N] [--frames N] [--games N] [--cap N]</c>.
 /// One match prints every stroke (striker, stroke, ruling, score) and the result; <c>--games N</c> plays N matches
-/// from seeds seed, seed + 1, … and prints the table of results.
+/// from seeds seed, seed + 1, … and prints the table of results; <c>--help</c> prints the usage.
 /// </summary>
 public static class Program
 {
     private static readonly string[] strengthNames = ["easy", "medium", "hard", "expert"];
 
+    /// <summary>Plays what the command line asks for: 0 when done or for --help, 2 for a command line it refuses.</summary>
     public static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Usage());
+            return 0;
+        }
         Options options;
         try
         {
             options = Options.Parse(args);
+            options.CheckSize();
         }
         catch (ArgumentException exception)
         {
-            Console.Error.WriteLine(exception.Message);
-            Console.Error.WriteLine("usage: Orvex.Match [--discipline " + string.Join('|', Discipline.all.Select(d => d.name))
-                + "] [--size Six..Twelve] [--p1 easy|medium|hard|expert] [--p2 ...] [--seed N] [--frames N] [--games N] [--cap N]");
+            Console.Error.WriteLine("Orvex.Match: " + exception.Message);
+            Console.Error.WriteLine(UsageLine());
+            Console.Error.WriteLine("Orvex.Match --help explains every option.");
             return 2;
         }
         return Run(options);
     }
+
+    /// <summary>The synopsis of the command line.</summary>
+    public static string UsageLine() =>
+        "usage: Orvex.Match [--discipline NAME] [--size SIZE] [--p1 STRENGTH] [--p2 STRENGTH] [--seed N] [--frames N] [--games N] [--cap N]";
+
+    /// <summary>The synopsis and what every option does, with its default.</summary>
+    public static string Usage() => string.Join(Environment.NewLine,
+        "Orvex.Match plays whole matches between two computer players without a window.",
+        "",
+        UsageLine(),
+        "",
+        "  --discipline NAME  the game: " + string.Join(", ", Discipline.all.Select(d => d.name)) + " (default " + Discipline.all[0].name + ")",
+        "  --size SIZE        the table size, one the discipline is played on: "
+            + string.Join(", ", Enum.GetValues<TableSize>().Where(size => size != TableSize.Calculate)) + " (default: the discipline's own)",
+        "  --p1 STRENGTH      player 1: easy, medium, hard or expert (default expert)",
+        "  --p2 STRENGTH      player 2 (default easy)",
+        "  --seed N           the match seed; the whole match replays from it (default 1)",
+        "  --frames N         frames of a match (default 1)",
+        "  --games N          plays N matches from seeds seed, seed + 1, ... and prints the table of results (default 1)",
+        "  --cap N            strokes after which a frame is abandoned as unfinished (default " + MatchPlay.defaultShotCap + ")",
+        "  --help, -h         prints this and exits",
+        "",
+        "One match prints every stroke (striker, stroke, ruling, score) and the result.",
+        "Exit code: 0 when done, 2 for a command line it refuses.");
 
     private static int Run(Options options)
     {
@@ -144,6 +175,16 @@ public static class Program
                 i++;
             }
             return options;
+        }
+
+        /// <summary>Refuses a table size the discipline is not played on.</summary>
+        public void CheckSize()
+        {
+            var sizes = MatchSetup.Sizes(discipline);
+            if (size is { } chosen && Array.IndexOf(sizes, chosen) < 0)
+            {
+                throw new ArgumentException($"{discipline.name} is played on the sizes {string.Join(", ", sizes)}, not {chosen}");
+            }
         }
 
         private static int Strength(string value)

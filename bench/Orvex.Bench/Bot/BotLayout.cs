@@ -23,7 +23,7 @@ public sealed class BotLayout
         play.PlayFrame();
         shot = play.shot;
         bot = (BotPlayer)match.players[shot.initialFrameState.striker];
-        balls = new BallState(match);
+        balls = match.NewBallState();
         balls.Set(shot.initialBallState);
         frame = new FrameState(match);
         frame.Set(shot.initialFrameState);

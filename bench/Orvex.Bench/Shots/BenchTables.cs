@@ -12,7 +12,7 @@ public static class BenchTables
             Assets.instance ??= Assets.LoadConfiguration();
             if (!tables.TryGetValue(tableType, out var table))
             {
-                table = new Table(tableType);
+                table = Table.Create(tableType);
                 PrecomputedTables.Load(table);
                 table.cushionData ??= BuildCushionTable(table);
                 tables.Add(tableType, table);

@@ -6,11 +6,26 @@ namespace Kestrune.Orvex.Bench.Shots;
 /// <summary>
 /// The plain run mode "profile NAME SECONDS": plays one stroke over and over for that long, for a sampling profiler
 /// attached from outside (for example perf with the runtime's perf map enabled). NAME is a layout of the layout file
-/// or one of "typical-pot", "nine-ball-break", "eight-ball-break", "snooker-break" and "candidates".
+/// or one of "typical-pot", "nine-ball-break", "eight-ball-break", "snooker-break" and "candidates". The mode
+/// "plays NAME COUNT" plays it a fixed number of times instead, for instruction counters (valgrind's callgrind):
+/// the difference between two counts divided by the difference of plays is the cost of one play.
 /// </summary>
 public static class ShotProfile
 {
     public const string argument = "profile";
+    public const string playsArgument = "plays";
+
+    public static void RunPlays(string[] args)
+    {
+        var name = args.Length > 1 ? args[1] : "candidates";
+        var count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 100;
+        var play = Find(name);
+        for (var i = 0; i < count; i++)
+        {
+            play();
+        }
+        Console.WriteLine($"{name}: {count} plays");
+    }
 
     public static void Run(string[] args)
     {

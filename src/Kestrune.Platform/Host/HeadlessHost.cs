@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
     public const string configurationFolder = "/headless/config";
 
     private readonly Queue<PointerEvent> pending = new();
+    private readonly List<PointerEvent> polled = [];
     private readonly IClock previousClock = Clock.instance;
     private readonly ISettingsStore? previousSettings = SettingsStore.installed;
     private readonly IFileSystem previousFileSystem = Storage.fileSystem;
@@ -35,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The rendering backend while this host lives: the cameras and draws of the last frame.</summary>
     public RecordingRenderBackend graphics { get; } = new();
+
+    /// <summary>A script whose events arrive before each frame, ahead of those queued by <see cref="Down"/>, <see cref="Move"/> and <see cref="Up"/>.</summary>
+    public IPointerSource? pointerSource { get; set; }
 
     /// <summary>How many frames have been stepped.</summary>
     public int frameCount { get; private set; }
@@ -68,6 +72,12 @@ public sealed class HeadlessHost : IDisposable
     public void Step(long frameMilliseconds)
     {
         clock.Advance(frameMilliseconds);
+        polled.Clear();
+        pointerSource?.Poll(frameCount, polled);
+        foreach (var pointerEvent in polled)
+        {
+            loop.Deliver(pointerEvent);
+        }
         while (pending.Count > 0)
         {
             loop.Deliver(pending.Dequeue());
@@ -115,6 +125,7 @@ public sealed class HeadlessHost : IDisposable
         Log.MessageReceived -= Record;
         Clock.instance = previousClock;
         SettingsStore.installed = previousSettings;
+        Storage.ReleaseDataFolder();
         Storage.fileSystem = previousFileSystem;
         Storage.persistentDataPath = previousDataPath;
         Storage.configurationPath = previousConfigurationPath;

@@ -18,6 +18,16 @@ public interface IRenderBackend
     /// <summary>Compiles the shader now; false, with the reason, when it does not compile or link.</summary>
     bool Compile(Shader shader, out string error);
 
+    /// <summary>
+    /// Makes the texture ready to draw with now rather than at its first draw; false, with the reason, when it
+    /// cannot be. A backend without a GPU has nothing to upload.
+    /// </summary>
+    bool Upload(Texture texture, out string error)
+    {
+        error = "";
+        return true;
+    }
+
     void BeginFrame(int width, int height);
 
     /// <summary>Clears the camera's viewport to its background colour and sets up its view.</summary>

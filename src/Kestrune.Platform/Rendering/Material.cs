@@ -4,7 +4,8 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// A shader with named property values. One material may be shared by many renderers: a property set on it
-/// changes all of them. A property the material does not set draws with the shader's default, else zero.
+/// changes all of them. A property the material does not set draws with the shader's default, else zero; so does
+/// a texture set to none.
 /// </summary>
 public sealed class Material
 {
@@ -63,7 +64,15 @@ public sealed class Material
 
     public Vector4 GetVector(string name) => Get(name).value;
 
-    public Texture? GetTexture(string name) => Get(name).texture;
+    /// <summary>The texture drawn with: the material's, or the shader's default when the material sets none.</summary>
+    public Texture? GetTexture(string name)
+    {
+        if (properties.TryGet(name, out var property) && property.texture != null)
+        {
+            return property.texture;
+        }
+        return shader.defaults.TryGet(name, out property) ? property.texture : null;
+    }
 
     private MaterialProperty Get(string name)
     {

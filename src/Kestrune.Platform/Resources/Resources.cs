@@ -8,6 +8,9 @@ namespace Kestrune.Platform;
 /// </summary>
 public static class Resources
 {
+    /// <summary>The longest resource read; the largest shipped, a precomputed table, is about a megabyte.</summary>
+    public const long maxResourceBytes = 64L << 20;
+
     private static readonly string[] extensions = ["", ".json", ".txt", ".csv", ".bytes"];
 
     /// <summary>
@@ -23,7 +26,7 @@ public static class Resources
     public static byte[]? LoadBytes(string path)
     {
         var file = Find(path);
-        return file == null ? null : fileSystem.ReadAllBytes(file);
+        return file == null ? null : fileSystem.ReadAllBytes(file, maxResourceBytes);
     }
 
     /// <summary>The resource as UTF-8 text, or null when there is none under that path.</summary>
@@ -36,19 +39,28 @@ public static class Resources
     /// <summary>The full file name of a resource, or null when there is none.</summary>
     public static string? Find(string path)
     {
-        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
-        {
-            return null;
-        }
-        var basePath = Path.Combine(root, path);
         foreach (var extension in extensions)
         {
-            var candidate = basePath + extension;
-            if (fileSystem.Exists(candidate))
+            var candidate = Find(path, extension);
+            if (candidate != null)
             {
                 return candidate;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The full file name of a resource stored with one extension (as ".png" for a picture beside a ".json"
+    /// description of the same name), or null when there is none.
+    /// </summary>
+    public static string? Find(string path, string extension)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        {
+            return null;
+        }
+        var candidate = Path.Combine(root, path) + extension;
+        return fileSystem.Exists(candidate) ? candidate : null;
     }
 }

@@ -5,35 +5,52 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// The settings store kept in one JSON file, by default "settings.json" in the per-user configuration folder.
-/// The file is read once when the store is made; a flush rewrites it whole and atomically. An unreadable file
-/// is moved aside as "settings.json.corrupt-&lt;UTC time&gt;" (its bytes are never lost, and the next launch finds
-/// no file instead of copying it again) and the store starts empty.
+/// The file is read once when the store is made; a flush rewrites it whole and atomically. A damaged file (or an
+/// entry there that is no regular file, or one over <see cref="maxFileBytes"/>) is moved aside as
+/// "settings.json.corrupt-&lt;UTC time&gt;", so its bytes are never lost and the next launch finds no file, and the
+/// store starts empty. A file that exists but cannot be read (no permission, an I/O error) may hold every setting
+/// and player name: the store starts empty and nothing is written over it in this run. Either is logged once.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
+    /// <summary>The longest settings file read; a real one, a few hundred keys, is a few kilobytes.</summary>
+    public const long maxFileBytes = 1L << 20;
+
     private const string intMember = "int";
     private const string textMember = "text";
 
-    private readonly IFileSystem fileSystem;
+    private readonly Func<IFileSystem> fileSystem;
 
     public string path { get; }
 
+    /// <summary>Whether the file could not be read in this run, so it is never written over.</summary>
+    public bool isHeld { get; private set; }
+
     public FileSettingsStore(string path, IFileSystem fileSystem)
+        : this(path, () => fileSystem)
+    {
+    }
+
+    private FileSettingsStore(string path, Func<IFileSystem> fileSystem)
     {
         this.path = path;
         this.fileSystem = fileSystem;
         Read();
     }
 
-    /// <summary>The store in the per-user configuration folder, through the storage file system.</summary>
+    /// <summary>The store in the per-user configuration folder, through whatever the storage file system is at each use.</summary>
     public static FileSettingsStore CreateDefault() =>
-        new(Path.Combine(Storage.configurationPath, "settings.json"), Storage.fileSystem);
+        new(Path.Combine(Storage.configurationPath, "settings.json"), () => Storage.fileSystem);
 
     protected override bool Write()
     {
+        if (isHeld)
+        {
+            return false;
+        }
         try
         {
-            fileSystem.WriteAllBytes(path, Serialize());
+            fileSystem().WriteAllBytes(path, Serialize());
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -45,49 +62,55 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void Read()
     {
-        var bytes = fileSystem.ReadAllBytes(path);
-        if (bytes == null)
+        var read = fileSystem().Read(path, maxFileBytes);
+        switch (read.status)
         {
-            return;
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Unreadable:
+                Hold("cannot be read (" + read.problem + ")");
+                return;
+            case FileReadStatus.Refused:
+                KeepAside(read.problem);
+                return;
         }
-        var loaded = Parse(bytes);
+        var loaded = Parse(read.bytes!);
         if (loaded != null)
         {
             Load(loaded);
             return;
         }
-        Quarantine(bytes);
+        KeepAside("it is not a settings file");
     }
 
-    private void Quarantine(byte[] bytes)
+    private void Hold(string problem)
+    {
+        isHeld = true;
+        Log.Warning("Settings file " + path + " " + problem + "; starting with defaults, and nothing is written over it in this run");
+    }
+
+    private void KeepAside(string problem)
     {
         var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
-            fileSystem.WriteAllBytes(aside, bytes);
+            fileSystem().Move(path, aside);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Settings file " + path + " is unreadable and could not be kept aside: " + exception.Message);
+            Hold("is unusable (" + problem + ") and could not be moved aside (" + exception.Message + ")");
             return;
         }
-        try
-        {
-            fileSystem.Delete(path);
-            Log.Warning("Settings file " + path + " is unreadable; moved to " + aside + ", starting with defaults");
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Settings file " + path + " is unreadable; kept as " + aside + " but not removed (" +
-                exception.Message + "), starting with defaults");
-        }
+        Log.Warning("Settings file " + path + " is unusable (" + problem + "); moved to " + aside + ", starting with defaults");
     }
 
     private static List<KeyValuePair<string, SettingsValue>>? Parse(byte[] bytes)
     {
+        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
+        var start = bytes.AsSpan().StartsWith(byteOrderMark) ? byteOrderMark.Length : 0;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(bytes.AsMemory(start));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

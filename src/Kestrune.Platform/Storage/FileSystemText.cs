@@ -2,15 +2,21 @@ using System.Text;
 
 namespace Kestrune.Platform;
 
-/// <summary>Whole-file text reads and writes over any file system, as UTF-8 without a byte-order mark.</summary>
+/// <summary>Whole-file reads and writes over any file system; text as UTF-8, written without a byte-order mark.</summary>
 public static class FileSystemText
 {
+    /// <summary>The limit of a read that names none: far above any file the program keeps or ships.</summary>
+    public const long defaultMaxBytes = 64L << 20;
+
     private static readonly UTF8Encoding encoding = new(false);
 
-    /// <summary>The file as text, or null when it does not exist or cannot be read.</summary>
-    public static string? ReadAllText(this IFileSystem fileSystem, string path)
+    /// <summary>The file's bytes, or null when it is missing, unreadable, no regular file or over the limit.</summary>
+    public static byte[]? ReadAllBytes(this IFileSystem fileSystem, string path, long maxBytes = defaultMaxBytes) => fileSystem.Read(path, maxBytes).bytes;
+
+    /// <summary>The file as text (a leading byte-order mark dropped), or null as <see cref="ReadAllBytes"/>.</summary>
+    public static string? ReadAllText(this IFileSystem fileSystem, string path, long maxBytes = defaultMaxBytes)
     {
-        var bytes = fileSystem.ReadAllBytes(path);
+        var bytes = fileSystem.ReadAllBytes(path, maxBytes);
         return bytes == null ? null : encoding.GetString(bytes).TrimStart('\uFEFF');
     }
 

@@ -1,15 +1,22 @@
 namespace Kestrune.Platform;
 
 /// <summary>
-/// The few disk operations a whole-file write is built from. The disk in the game; in tests, a double that
-/// can fail at a chosen point, so the replace-on-success rule of <see cref="DiskFileSystem"/> can be checked.
+/// The few disk operations whole-file reads and writes are built from. The disk in the game; in tests, a double
+/// that can fail at a chosen point, so the rules of <see cref="DiskFileSystem"/> can be checked.
 /// </summary>
 public interface IFileOperations
 {
-    bool Exists(string path);
+    /// <summary>What is under the path, without opening it or following a link.</summary>
+    FileEntry Inspect(string path);
 
-    /// <summary>The whole file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.</summary>
-    byte[] ReadAllBytes(string path);
+    /// <summary>What a symbolic link finally leads to, looked at the same way; missing for a link that leads nowhere.</summary>
+    FileEntry InspectTarget(string path);
+
+    /// <summary>
+    /// Opens the file and reads at most <paramref name="maxBytes"/> of it, so a file longer than that is never
+    /// read whole; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be read.
+    /// </summary>
+    byte[] ReadAtMost(string path, long maxBytes);
 
     void CreateFolder(string folder);
 
@@ -19,6 +26,15 @@ public interface IFileOperations
     /// <summary>Renames <paramref name="source"/> to <paramref name="target"/> in one step, replacing any file there.</summary>
     void Replace(string source, string target);
 
+    /// <summary>Renames the entry (whatever it is) to <paramref name="target"/>; fails when something is there.</summary>
+    void Move(string source, string target);
+
     /// <summary>Deletes the file; nothing when there is none.</summary>
     void Delete(string path);
+
+    /// <summary>The files in the folder and below it, not following links; none when the folder is missing.</summary>
+    IEnumerable<string> FilesBelow(string folder);
+
+    /// <summary>Opens the file, made when missing, under a lock no other holder can share; null while another holds it.</summary>
+    IDisposable? TryLock(string path);
 }

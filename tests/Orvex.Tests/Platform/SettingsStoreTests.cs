@@ -145,17 +145,4 @@ public sealed class SettingsStoreTests
             folder.Delete(recursive: true);
         }
     }
-
-    private sealed class FailingFileSystem : IFileSystem
-    {
-        public bool Exists(string path) => false;
-
-        public byte[]? ReadAllBytes(string path) => null;
-
-        public void WriteAllBytes(string path, byte[] bytes) => throw new IOException("disk full");
-
-        public void Delete(string path)
-        {
-        }
-    }
 }

@@ -40,6 +40,16 @@ internal sealed class ProbeGame : OrvexGame
 
     protected override void InitializeServices() => calls.Add("InitializeServices");
 
+    /// <summary>No edition is chosen: no tables or ball sets are built.</summary>
+    protected override void SetEditionAssets()
+    {
+    }
+
+    /// <summary>No registry is set: no world is built.</summary>
+    protected override void CreateWorld()
+    {
+    }
+
     protected override void UpdateTime()
     {
         calls.Add("Time");

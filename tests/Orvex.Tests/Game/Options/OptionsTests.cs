@@ -189,13 +189,15 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(9, Orvex.Options.frames.current);
     }
 
+    /// <summary>The control type's documented default is Inverted (index 1).</summary>
     [Theory]
-    [InlineData(7, 0)]
-    [InlineData(3, 0)]
-    [InlineData(-1, 0)]
-    [InlineData(int.MinValue, 0)]
+    [InlineData(7, 1)]
+    [InlineData(3, 1)]
+    [InlineData(-1, 1)]
+    [InlineData(int.MinValue, 1)]
     [InlineData(2, 2)]
-    public void AStoredIndexThatIsNoValueLoadsAsTheFirstValue(int stored, int loaded)
+    [InlineData(0, 0)]
+    public void AStoredIndexThatIsNoValueLoadsAsTheDefault(int stored, int loaded)
     {
         SettingsStore.SetInt("Graphics.ControlType", stored);
 
@@ -214,17 +216,59 @@ public sealed class OptionsTests : IDisposable
         var warning = Assert.Single(log.warnings);
         Assert.Contains("Graphics.ControlType", warning);
         Assert.Contains("7", warning);
-        Assert.Equal(ControlType.Regular, Orvex.Options.controlType.value);
+        Assert.Contains("Inverted", warning);
+        Assert.Equal(ControlType.Inverted, Orvex.Options.controlType.value);
     }
 
     [Fact]
-    public void ATextStoredUnderAnOptionKeyLoadsAsTheFirstValue()
+    public void ATextStoredUnderAnOptionKeyLoadsAsTheDefault()
     {
         SettingsStore.SetString("Menu.Snooker.Frames", "35");
 
         Orvex.Options.frames.Load(snooker);
 
-        Assert.Equal(1, Orvex.Options.frames.value);
+        Assert.Equal(3, Orvex.Options.frames.value);
+    }
+
+    [Fact]
+    public void TableSizesAreStoredByTheirIndexInLengthOrder()
+    {
+        TableSize[] order =
+        [
+            TableSize.Five, TableSize.Six, TableSize.Seven, TableSize.Eight, TableSize.EightPointFive, TableSize.Nine,
+            TableSize.Ten, TableSize.Twelve, TableSize.Calculate,
+        ];
+
+        Assert.Equal(order, Orvex.Options.tableSize.values);
+        Assert.Equal(Enumerable.Range(0, order.Length), order.Select(size => (int)size));
+        Assert.Equal(order.Select(size => "TableSize." + size), Orvex.Options.tableSize.ids);
+    }
+
+    /// <summary>
+    /// The snooker discipline offers 10 and 12 ft (default 12), the eight-ball one 7 and 9 ft (default 9): an index
+    /// that is no size, or a size the discipline does not offer (another's, 8.5 ft, the pot-table area), loads as
+    /// the discipline's default; an offered one as itself. Discipline, stored index, then the size loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(snooker, 6, TableSize.Ten)]
+    [InlineData(snooker, 7, TableSize.Twelve)]
+    [InlineData(snooker, 5, TableSize.Twelve)]
+    [InlineData(snooker, 4, TableSize.Twelve)]
+    [InlineData(snooker, 8, TableSize.Twelve)]
+    [InlineData(snooker, 9, TableSize.Twelve)]
+    [InlineData(snooker, -1, TableSize.Twelve)]
+    [InlineData(eightBall, 2, TableSize.Seven)]
+    [InlineData(eightBall, 5, TableSize.Nine)]
+    [InlineData(eightBall, 6, TableSize.Nine)]
+    [InlineData(eightBall, 0, TableSize.Nine)]
+    public void AStoredTableSizeTheDisciplineDoesNotOfferLoadsAsItsDefault(int kind, int stored, TableSize loaded)
+    {
+        SettingsStore.SetInt(Orvex.Options.tableSize.Key(kind), stored);
+
+        Orvex.Options.tableSize.Load(kind);
+
+        Assert.Equal(loaded, Orvex.Options.tableSize.value);
+        Assert.Equal(Array.IndexOf(Orvex.Options.tableSize.values, loaded) == stored ? 0 : 1, log.warnings.Count);
     }
 
     [Fact]

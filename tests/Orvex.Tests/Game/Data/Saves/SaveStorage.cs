@@ -53,6 +53,7 @@ internal sealed class SaveStorage : IDisposable
     public void Dispose()
     {
         log.Dispose();
+        Storage.ReleaseDataFolder();
         Storage.fileSystem = oldFileSystem;
         Storage.persistentDataPath = oldPersistent;
         Clock.instance = oldClock;

@@ -88,15 +88,20 @@ public sealed class SavesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedSnapshotGivesAFreshGameStateIsLoggedAndIsDeleted(string problem, Func<byte[], byte[]> damage)
+    public void ADamagedSnapshotGivesAFreshGameStateIsLoggedAndIsKeptAside(string problem, Func<byte[], byte[]> damage)
     {
-        storage.disk.files[SaveStorage.gameStatePath] = damage(storage.Snapshot(Match()));
+        var damaged = damage(storage.Snapshot(Match()));
+        storage.disk.files[SaveStorage.gameStatePath] = damaged;
 
         Saves.Initialize();
 
         Assert.Equal("fresh", Assert.IsType<TestGameState>(TestGameState.format.current).name);
         Assert.False(storage.disk.files.ContainsKey(SaveStorage.gameStatePath));
-        Assert.Contains(problem, Assert.Single(storage.warnings));
+        var warning = Assert.Single(storage.warnings);
+        Assert.Contains(problem, warning);
+        var aside = Assert.Single(storage.disk.files.Keys, path => path.StartsWith(SaveStorage.gameStatePath + ".corrupt-", StringComparison.Ordinal));
+        Assert.Equal(damaged, storage.disk.files[aside]);
+        Assert.Contains(aside, warning);
     }
 
     [Fact]

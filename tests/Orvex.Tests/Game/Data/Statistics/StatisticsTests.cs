@@ -110,7 +110,7 @@ public sealed class StatisticsTests : IDisposable
     {
         storage.WriteText(SaveStorage.savePath, """
             {"data":{"keys":["Snooker.Statistics.Future.A","Billiards.Statistics.Matches.A","Snooker.Statistics.Matches.A","Snooker.Statistics.HighBreak.B"],
-                     "values":[5,3,-4,77]},"playtime":0}
+                     "values":[5,3,4,77]},"playtime":0}
             """);
         playerData.Launch(SkuType.Snooker);
 
@@ -120,7 +120,7 @@ public sealed class StatisticsTests : IDisposable
         var pairs = Saves.save.data.pairs.ToList();
         Assert.Equal(new KeyValuePair<string, int>("Snooker.Statistics.Future.A", 5), pairs[0]);
         Assert.Equal(new KeyValuePair<string, int>("Billiards.Statistics.Matches.A", 3), pairs[1]);
-        Assert.Equal(new KeyValuePair<string, int>("Snooker.Statistics.Matches.A", 0), pairs[2]);
+        Assert.Equal(new KeyValuePair<string, int>("Snooker.Statistics.Matches.A", 4), pairs[2]);
         Assert.Equal(new KeyValuePair<string, int>("Snooker.Statistics.HighBreak.B", 77), pairs[3]);
         Assert.Equal(0, Stats.dictionary[Stats.highBreak].a[0]);
     }

@@ -50,7 +50,7 @@ public sealed class MatchTests : IDisposable
             tableSize = (int)TableSize.Seven,
         };
 
-        var match = new Orvex.Match(settings);
+        var match = Orvex.Match.Create(settings);
 
         Assert.Equal(RulesetRegistry.prefix + ruleset, match.ruleset.GetType().FullName);
         Assert.Equal(numberOfBalls, match.ruleset.numberOfBalls);
@@ -58,8 +58,8 @@ public sealed class MatchTests : IDisposable
         Assert.Equal(TableSize.Seven, match.table.size);
         Assert.Same(Orvex.Balls.balls[TableType.US], match.balls);
         Assert.Same(settings, match.settings);
-        Assert.Equal(numberOfBalls, new BallState(match).balls.Length);
-        Assert.Same(match.table, new BallState(match).table);
+        Assert.Equal(numberOfBalls, match.NewBallState().balls.Length);
+        Assert.Same(match.table, match.NewBallState().table);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class MatchTests : IDisposable
         var table = Table.tables[TableType.US];
         table.ballData = null;
 
-        var match = new Orvex.Match(new Settings { kindIndex = 1, gameType = (int)GameType.Match, tableSize = (int)TableSize.Nine });
+        var match = Orvex.Match.Create(new Settings { kindIndex = 1, gameType = (int)GameType.Match, tableSize = (int)TableSize.Nine });
 
         Assert.NotNull(match.table.ballData);
         Assert.NotNull(match.table.pocketData);
@@ -82,7 +82,7 @@ public sealed class MatchTests : IDisposable
     {
         var settings = new Settings { kindIndex = 1, gameType = (int)GameType.Match, variantIndex = 2, tableSize = (int)TableSize.Nine };
 
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => new Orvex.Match(settings));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Orvex.Match.Create(settings));
 
         Assert.Contains("NineBall has 2 match variants", error.Message);
     }

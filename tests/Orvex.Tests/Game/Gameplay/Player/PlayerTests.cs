@@ -221,7 +221,7 @@ public sealed class PlayerTests
     {
         var template = RulesFixture.For(nameof(NineBallMatchRuleset)).match;
         return new Match(settings, template.table, template.balls,
-            new RulesetChoice(nameof(NineBallMatchRuleset), 0, "test", "ruleset"));
+            new RulesetChoice(nameof(NineBallMatchRuleset), 0, "test", "ruleset"), GameMatchHost.instance);
     }
 
     private sealed class FakeFlow : ITurnFlow
@@ -231,6 +231,8 @@ public sealed class PlayerTests
         public double time { get; set; }
 
         public bool isRemoteDisconnected { get; set; }
+
+        public float frameTimeSeconds => Time.frameTimeSeconds;
 
         public void TakeShot() => calls.Add(nameof(TakeShot));
 

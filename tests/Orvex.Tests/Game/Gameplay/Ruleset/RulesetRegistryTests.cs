@@ -66,21 +66,23 @@ public sealed class RulesetRegistryTests
         Assert.Equal(RulesetRegistry.names.Order(), configured);
     }
 
-    public static TheoryData<string, int> ConfiguredNames()
+    /// <summary>One case per ruleset choice of every shipped discipline, each played on its own discipline's table.</summary>
+    public static TheoryData<string, int, string, string> ConfiguredChoices()
     {
-        var data = new TheoryData<string, int>();
-        foreach (var (name, parameter) in RulesFixture.ConfiguredNames())
+        var data = new TheoryData<string, int, string, string>();
+        foreach (var (discipline, field, choice) in RulesFixture.ConfiguredChoices())
         {
-            data.Add(name, parameter);
+            data.Add(choice.name, choice.parameter, discipline, field);
         }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(ConfiguredNames))]
-    public void EveryConfiguredRulesetRacksAFrameOfAllItsBallsOnTheCloth(string name, int parameter)
+    [MemberData(nameof(ConfiguredChoices))]
+    public void EveryConfiguredRulesetRacksAFrameOfAllItsBallsOnTheCloth(string name, int parameter, string discipline, string field)
     {
-        var fixture = RulesFixture.For(name, parameter).NewFrame();
+        var fixture = RulesFixture.For(discipline, field).NewFrame();
+        Assert.Equal(name, fixture.ruleset.GetType().Name);
 
         // A snooker frame of fewer reds takes the reds above their number off the table after racking.
         var isOffRed = (Ball ball) => name == nameof(SnookerMatchRuleset) && ball.index > parameter && ball.index < 16;
@@ -140,7 +142,7 @@ public sealed class RulesetRegistryTests
         var choice = RulesetChoice.Variant(sku, 1, 0) with { name = name };
 
         var error = Assert.Throws<ConfigurationException>(() =>
-            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice));
+            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice, GameMatchHost.instance));
 
         Assert.Equal(pool, error.file);
         Assert.Equal("kinds[1].matchVariants[0].ruleset", error.field);
@@ -153,7 +155,7 @@ public sealed class RulesetRegistryTests
         var choice = new RulesetChoice(nameof(SnookerMatchRuleset), 15, "Game/Editions/Snooker", "kinds[0].matchVariants[0].ruleset");
 
         var error = Assert.Throws<ConfigurationException>(() =>
-            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice));
+            new Match(new Settings(), ShippedTables.Build(TableType.US, TableSize.Nine), UsBalls(), choice, GameMatchHost.instance));
 
         Assert.Equal("kinds[0].matchVariants[0].ruleset", error.field);
         Assert.Contains("22", error.reason);

@@ -146,7 +146,7 @@ public class BallKeyframeRecordTests
         keyframe.acceleration = new Vector3d(-1.5, -7, 2.25);
         keyframe.angularVelocity = new Vector3d(900, -12.5, -501);
         keyframe.angularAcceleration = new Vector3d(-30, 10, 75);
-        var after = new AudioEvent(1, SfxType.Ball, Vector3d.zero, 2, 9);
+        var after = new AudioEvent(1, ImpactKind.Ball, Vector3d.zero, 2, 9);
         var reader = Written(buffer =>
         {
             keyframe.Write(buffer);
@@ -162,7 +162,7 @@ public class BallKeyframeRecordTests
         AssertNear(new Vector3d(500, -12.5, -500), read.angularVelocity, 500.0 / 32767);
         AssertNear(new Vector3d(-30, 10, 50), read.angularAcceleration, 50.0 / 32767);
         var next = default(AudioEvent).Read(reader);
-        Assert.Equal((SfxType.Ball, 9), (next.type, next.variant));
+        Assert.Equal((ImpactKind.Ball, 9), (next.type, next.variant));
         Assert.Equal(1, next.time, 20.0 / 65535);
     }
 

@@ -153,7 +153,7 @@ public class RecordedBreakTests
             BallKeyframeRecordTests.AssertNear(written.position, read.position, positionStep);
         }
         Assert.Equal(keyframes.Select(k => k.time).Order(), keyframes.Select(k => k.time));
-        Assert.Equal([SfxType.Ball, SfxType.Pocket], stroke.timeline.audioTimeline.events.Select(e => e.type));
+        Assert.Equal([ImpactKind.Ball, ImpactKind.Pocket], stroke.timeline.audioTimeline.events.Select(e => e.type));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class ShotFixture
     {
         CountingRuleset? rules = null;
         var settings = new Settings { gameType = (int)gameType };
-        match = new Match(settings, layout.table, snookerBalls, m => rules = new CountingRuleset(m, layout.balls.Length));
+        match = new Match(settings, layout.table, snookerBalls, m => rules = new CountingRuleset(m, layout.balls.Length), GameMatchHost.instance);
         ruleset = rules!;
         helper = new ShotHelper(match, cue) { clock = clock };
         shot = new Shot(match, 0);

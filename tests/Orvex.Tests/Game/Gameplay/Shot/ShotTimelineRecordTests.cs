@@ -21,8 +21,8 @@ public class ShotTimelineRecordTests
         }
         timeline.shotStateTimeline.events.Add(new ShotStateEvent(0.75, FlagType.Foul, (uint)FoulFlag.WrongBallFirst, 3));
         timeline.shotStateTimeline.events.Add(new ShotStateEvent(1.5, FlagType.Nominate, 2, -1));
-        timeline.audioTimeline.events.Add(new AudioEvent(0, SfxType.Cue, new Vector3d(-1, 0.02625, 0), 3.5, 15));
-        timeline.audioTimeline.events.Add(new AudioEvent(0.4, SfxType.Pocket, new Vector3d(1.78, -0.05, 0.88), 1.25, 7));
+        timeline.audioTimeline.events.Add(new AudioEvent(0, ImpactKind.Cue, new Vector3d(-1, 0.02625, 0), 3.5, 15));
+        timeline.audioTimeline.events.Add(new AudioEvent(0.4, ImpactKind.Pocket, new Vector3d(1.78, -0.05, 0.88), 1.25, 7));
         return timeline;
     }
 
@@ -31,7 +31,7 @@ public class ShotTimelineRecordTests
     {
         for (var variant = 0; variant <= AudioEvent.maxVariant; variant++)
         {
-            var written = new AudioEvent(12.5, (SfxType)(variant % 5), new Vector3d(-1.5, 0.02, 3.9), 7.25, variant);
+            var written = new AudioEvent(12.5, (ImpactKind)(variant % 5), new Vector3d(-1.5, 0.02, 3.9), 7.25, variant);
             var reader = BallKeyframeRecordTests.Written(written.Write, out var bits);
 
             var read = default(AudioEvent).Read(reader);
@@ -47,7 +47,7 @@ public class ShotTimelineRecordTests
     [Fact]
     public void AudioEventBeyondItsRangesTravelsAsTheRangeEnds()
     {
-        var written = new AudioEvent(26, SfxType.Ball, new Vector3d(-5, 0, 4.5), 31, 22);
+        var written = new AudioEvent(26, ImpactKind.Ball, new Vector3d(-5, 0, 4.5), 31, 22);
 
         var read = default(AudioEvent).Read(BallKeyframeRecordTests.Written(written.Write));
 
@@ -210,12 +210,12 @@ public class ShotTimelineRecordTests
     public void TimelineReadRefusesATruncatedRecordAndKeepsItsEvents()
     {
         var written = new Timeline<AudioEvent>();
-        written.events.Add(new AudioEvent(1, SfxType.Ball, Vector3d.zero, 1, 3));
-        written.events.Add(new AudioEvent(2, SfxType.Cushion, Vector3d.zero, 2, 4));
+        written.events.Add(new AudioEvent(1, ImpactKind.Ball, Vector3d.zero, 1, 3));
+        written.events.Add(new AudioEvent(2, ImpactKind.Cushion, Vector3d.zero, 2, 4));
         var bytes = Bytes(written, out var bits);
         Assert.Equal(countBits + 2 * AudioEvent.recordBits, bits);
         var reader = new Timeline<AudioEvent>();
-        reader.events.Add(new AudioEvent(5, SfxType.Cue, Vector3d.zero, 5, 5));
+        reader.events.Add(new AudioEvent(5, ImpactKind.Cue, Vector3d.zero, 5, 5));
 
         Assert.Throws<EndOfStreamException>(() => reader.Read(Reader(bytes[..^2])));
         Assert.Equal(5, reader.events.Single().variant);
@@ -228,7 +228,7 @@ public class ShotTimelineRecordTests
     public void OversizedTimelinesAreRefusedOnWriting()
     {
         var audio = new Timeline<AudioEvent>();
-        audio.events.AddRange(Enumerable.Repeat(new AudioEvent(1, SfxType.Ball, Vector3d.zero, 1, 0), Timeline<AudioEvent>.maxEvents + 1));
+        audio.events.AddRange(Enumerable.Repeat(new AudioEvent(1, ImpactKind.Ball, Vector3d.zero, 1, 0), Timeline<AudioEvent>.maxEvents + 1));
         var buffer = new BitBuffer();
 
         Assert.Throws<InvalidOperationException>(() => audio.Write(buffer));

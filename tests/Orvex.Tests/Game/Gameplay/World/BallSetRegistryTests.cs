@@ -21,7 +21,7 @@ public sealed class BallSetRegistryTests
 
             Assert.NotSame(first, Balls.balls);
             Assert.Equal([TableType.US, TableType.UK], Balls.balls.Keys);
-            Assert.Equal(22, new Balls(TableType.Snooker).numberOfBalls);
+            Assert.Equal(22, Balls.Create(TableType.Snooker).numberOfBalls);
         }
         finally
         {
@@ -37,7 +37,7 @@ public sealed class BallSetRegistryTests
         {
             Assets.instance = new Assets();
 
-            var error = Assert.Throws<InvalidOperationException>(() => new Balls(TableType.Carom));
+            var error = Assert.Throws<InvalidOperationException>(() => Balls.Create(TableType.Carom));
             Assert.Contains("Carom", error.Message);
         }
         finally

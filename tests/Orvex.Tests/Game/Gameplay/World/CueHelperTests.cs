@@ -76,7 +76,7 @@ public sealed class CueHelperTests
         var cueBall = CueBall((-halfLength + 0.15, 0));
         var (shot, _) = Hamper(cueBall, Aim(0));
         var samples = new CueHelper(1).cueCushionPositions;
-        samples.Calculate(cue, cueBall, shot);
+        samples.Calculate(cue, cueBall, shot.cueStroke);
         var nose = samples.cushionPositions[4];
         // The cue's axis leaves the contact point (at the spin's height on the ball's face) at the elevation; at the
         // nose it passes the cue's radius there above it: the cue just clears (within 0.1 mm, the contact point

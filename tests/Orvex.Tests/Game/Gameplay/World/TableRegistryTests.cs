@@ -39,7 +39,7 @@ public sealed class TableRegistryTests
         try
         {
             Assets.instance = Assets.LoadConfiguration();
-            var table = new Table(TableType.Snooker);
+            var table = Table.Create(TableType.Snooker);
             Assert.Null(table.cushionData);
             Assert.Null(table.pocketData);
             Assert.Null(table.ballData);
@@ -62,7 +62,7 @@ public sealed class TableRegistryTests
         try
         {
             Assets.instance = new Assets();
-            var error = Assert.Throws<InvalidOperationException>(() => new Table(TableType.Pyramid));
+            var error = Assert.Throws<InvalidOperationException>(() => Table.Create(TableType.Pyramid));
             Assert.Contains("Pyramid", error.Message);
         }
         finally

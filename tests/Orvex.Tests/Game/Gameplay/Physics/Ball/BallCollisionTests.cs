@@ -136,7 +136,7 @@ public class BallCollisionTests
         target.Collide(cue, parameters);
 
         var sound = Assert.Single(sounds);
-        Assert.Equal(SfxType.Ball, sound.sfxType);
+        Assert.Equal(ImpactKind.Ball, sound.impactKind);
         Assert.Equal(2 * Math.Cos(Math.PI / 3), sound.speed, 14);
         Assert.Equal(cue.position.x, sound.position.x);
     }

@@ -212,6 +212,6 @@ public sealed class HandSplineTests
         SplinePhysics.Update(ball, 5, parameters);
         Assert.Equal(BallPlace.Net, ball.place);
         Assert.Equal(BallMotion.Net, ball.motion);
-        Assert.Equal(SfxType.Pocket, sound!.Value.sfxType);
+        Assert.Equal(ImpactKind.Pocket, sound!.Value.impactKind);
     }
 }

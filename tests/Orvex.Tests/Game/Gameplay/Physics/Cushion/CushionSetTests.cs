@@ -97,7 +97,7 @@ public class CushionSetTests
         var ball = fixture.Rolling(new Vector2d(0.3, fixture.table.playSize.z - fixture.cushionRadius - 0.004), new Vector2d(0.6, 0.8));
         var collision = fixture.HitAndCollide(ball);
         var sound = Assert.Single(sounds);
-        Assert.Equal(SfxType.Cushion, sound.sfxType);
+        Assert.Equal(ImpactKind.Cushion, sound.impactKind);
         Assert.Equal(collision.time, sound.time);
         Assert.Equal(0.8, sound.speed, 9);
     }

@@ -21,9 +21,9 @@ public sealed class CushionDataStoreTests : IDisposable
     [Fact]
     public void MissingTableIsBuiltAndWrittenToTheUserFolderWhereItIsReadAgain()
     {
-        var built = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
+        var built = CushionDataStore.LoadOrCalculate(TableStore.instance, tableType, CushionFixtures.Snooker(), axes);
         Assert.Equal(["/home/player/Resources/Table/Snooker/Data/CushionData.bytes"], files.paths);
-        var loaded = CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes);
+        var loaded = CushionDataStore.Load(TableStore.instance, tableType, CushionFixtures.Snooker(), axes);
         Assert.NotNull(loaded);
         Assert.Equal(built.velocityZ, loaded.velocityZ);
         Assert.Empty(warnings);
@@ -42,26 +42,26 @@ public sealed class CushionDataStoreTests : IDisposable
     public void DamagedFileIsRebuiltAndReplaced(string damage, Func<byte[], byte[]> damageOf)
     {
         var good = CushionDataStore.Write(CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
-        files.WriteAllBytes(CushionDataStore.FilePath(tableType), damageOf((byte[])good.Clone()));
-        var data = CushionDataStore.LoadOrCalculate(tableType, CushionFixtures.Snooker(), axes);
+        files.WriteAllBytes(CushionDataStore.FilePath(TableStore.instance, tableType), damageOf((byte[])good.Clone()));
+        var data = CushionDataStore.LoadOrCalculate(TableStore.instance, tableType, CushionFixtures.Snooker(), axes);
         Assert.True(warnings.Count == 1, damage);
-        Assert.Equal(good, files.ReadAllBytes(CushionDataStore.FilePath(tableType)));
+        Assert.Equal(good, files.ReadAllBytes(CushionDataStore.FilePath(TableStore.instance, tableType)));
         Assert.Equal(CushionDataStore.Read(good, CushionFixtures.Snooker(), axes, out _)!.velocityX, data.velocityX);
     }
 
     [Fact]
     public void TableBuiltFromOtherCoefficientsIsStale()
     {
-        CushionDataStore.Save(tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(restitution: 0.7), axes, 1));
-        Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), axes));
+        CushionDataStore.Save(TableStore.instance, tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(restitution: 0.7), axes, 1));
+        Assert.Null(CushionDataStore.Load(TableStore.instance, tableType, CushionFixtures.Snooker(), axes));
         Assert.Contains("built from another configuration", warnings[0]);
     }
 
     [Fact]
     public void TableOnOtherAxesIsStale()
     {
-        CushionDataStore.Save(tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
-        Assert.Null(CushionDataStore.Load(tableType, CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions()));
+        CushionDataStore.Save(TableStore.instance, tableType, CushionCalculations.Calculate(CushionFixtures.Snooker(), axes, 1));
+        Assert.Null(CushionDataStore.Load(TableStore.instance, tableType, CushionFixtures.Snooker(), CushionFixtures.CoarseDimensions()));
         Assert.Single(warnings);
     }
 

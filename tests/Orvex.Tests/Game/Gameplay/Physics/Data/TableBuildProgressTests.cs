@@ -43,7 +43,7 @@ public sealed class TableBuildProgressTests : IDisposable
     {
         using var storage = new TableFileStorage();
 
-        CushionDataStore.LoadOrCalculate("Snooker", CushionFixtures.Snooker(), axes);
+        CushionDataStore.LoadOrCalculate(TableStore.instance, "Snooker", CushionFixtures.Snooker(), axes);
 
         // Nine rows of the coarse grid, each passing a new tenth: nine lines between the start and the end.
         var progress = messages.Select(entry => entry.message).Where(line => line.StartsWith("Cushion table of Snooker", StringComparison.Ordinal)).ToList();

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kestrune.Orvex.Tests.Platform;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests;
@@ -23,9 +24,9 @@ public sealed class TableDataStoreTests : IDisposable
     public void BuiltTableIsWrittenToTheUserFolderAndReadBackFromThere()
     {
         var data = PocketDataTests.Filled(1);
-        Assert.True(PocketDataStore.Save(tableType, hash, data));
+        Assert.True(PocketDataStore.Save(TableStore.instance, tableType, hash, data));
         Assert.Equal([cached], files.paths);
-        var loaded = PocketDataStore.Load(tableType, hash);
+        var loaded = PocketDataStore.Load(TableStore.instance, tableType, hash);
         Assert.NotNull(loaded);
         Assert.Equal(data.minOffsetSpeedGradient, loaded.minOffsetSpeedGradient);
         Assert.Empty(warnings);
@@ -35,7 +36,7 @@ public sealed class TableDataStoreTests : IDisposable
     public void ShippedTableIsReadWithoutTouchingTheUserFolder()
     {
         files.WriteAllBytes(shipped, PocketDataStore.Write(hash, PocketDataTests.Filled(1)));
-        Assert.NotNull(PocketDataStore.Load(tableType, hash));
+        Assert.NotNull(PocketDataStore.Load(TableStore.instance, tableType, hash));
         Assert.False(files.Exists(cached));
         Assert.Empty(warnings);
     }
@@ -43,7 +44,7 @@ public sealed class TableDataStoreTests : IDisposable
     [Fact]
     public void MissingTableIsNullWithoutWarning()
     {
-        Assert.Null(BallDataStore.Load(tableType, hash));
+        Assert.Null(BallDataStore.Load(TableStore.instance, tableType, hash));
         Assert.Empty(warnings);
     }
 
@@ -63,8 +64,8 @@ public sealed class TableDataStoreTests : IDisposable
     {
         var good = PocketDataTests.Filled(1);
         files.WriteAllBytes(shipped, damageOf(PocketDataStore.Write(hash, PocketDataTests.Filled(2))));
-        PocketDataStore.Save(tableType, hash, good);
-        var loaded = PocketDataStore.Load(tableType, hash);
+        PocketDataStore.Save(TableStore.instance, tableType, hash, good);
+        var loaded = PocketDataStore.Load(TableStore.instance, tableType, hash);
         Assert.True(loaded != null, damage);
         Assert.Equal(1, loaded.numberOfBalls);
         Assert.Single(warnings);
@@ -75,15 +76,15 @@ public sealed class TableDataStoreTests : IDisposable
     public void DamagedTableCountsAsMissing(string damage, Func<byte[], byte[]> damageOf)
     {
         files.WriteAllBytes(cached, damageOf(PocketDataStore.Write(hash, PocketDataTests.Filled(1))));
-        Assert.True(PocketDataStore.Load(tableType, hash) == null, damage);
+        Assert.True(PocketDataStore.Load(TableStore.instance, tableType, hash) == null, damage);
         Assert.Single(warnings);
     }
 
     [Fact]
     public void TableOfAnotherConfigurationIsStale()
     {
-        PocketDataStore.Save(tableType, hash + 1, PocketDataTests.Filled(1));
-        Assert.Null(PocketDataStore.Load(tableType, hash));
+        PocketDataStore.Save(TableStore.instance, tableType, hash + 1, PocketDataTests.Filled(1));
+        Assert.Null(PocketDataStore.Load(TableStore.instance, tableType, hash));
         Assert.Contains("another configuration", warnings[0]);
     }
 
@@ -92,7 +93,7 @@ public sealed class TableDataStoreTests : IDisposable
     {
         files.WriteAllBytes(cached, PocketDataStore.Write(hash, PocketDataTests.Filled(1)));
         files.WriteAllBytes(cached.Replace("PocketData", "BallData"), files.ReadAllBytes(cached)!);
-        Assert.Null(BallDataStore.Load(tableType, hash));
+        Assert.Null(BallDataStore.Load(TableStore.instance, tableType, hash));
         Assert.Contains("not a table of this kind", warnings[0]);
     }
 
@@ -106,7 +107,7 @@ public sealed class TableDataStoreTests : IDisposable
         BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8),
             TableDataFile.Checksum(bytes.AsSpan(0, bytes.Length - 8)));
         files.WriteAllBytes(cached, bytes);
-        Assert.Null(PocketDataStore.Load(tableType, hash));
+        Assert.Null(PocketDataStore.Load(TableStore.instance, tableType, hash));
         Assert.Single(warnings);
     }
 
@@ -114,7 +115,7 @@ public sealed class TableDataStoreTests : IDisposable
     public void FailedWriteIsReportedAndLeavesNoFile()
     {
         Storage.fileSystem = new FailingFileSystem();
-        Assert.False(PocketDataStore.Save(tableType, hash, PocketDataTests.Filled(1)));
+        Assert.False(PocketDataStore.Save(TableStore.instance, tableType, hash, PocketDataTests.Filled(1)));
         Assert.Single(warnings);
     }
 
@@ -135,18 +136,5 @@ public sealed class TableDataStoreTests : IDisposable
     {
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), length);
         return bytes;
-    }
-
-    private sealed class FailingFileSystem : IFileSystem
-    {
-        public bool Exists(string path) => false;
-
-        public byte[]? ReadAllBytes(string path) => null;
-
-        public void WriteAllBytes(string path, byte[] bytes) => throw new IOException("read-only");
-
-        public void Delete(string path)
-        {
-        }
     }
 }

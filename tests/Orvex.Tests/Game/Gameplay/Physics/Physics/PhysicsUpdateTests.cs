@@ -80,7 +80,7 @@ public class PhysicsUpdateTests
         ];
         AssertEvents(expected, log, 1e-3);
         Assert.Equal(speed, log.sounds[0].speed, 1e-3);
-        Assert.Equal(SfxType.Ball, log.sounds[0].sfxType);
+        Assert.Equal(ImpactKind.Ball, log.sounds[0].impactKind);
     }
 
     [Fact]

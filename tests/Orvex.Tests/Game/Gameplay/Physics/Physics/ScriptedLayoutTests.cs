@@ -69,7 +69,7 @@ public class ScriptedLayoutTests
         Assert.All(rim, e => Assert.Equal(1, e.ball));
         Assert.All(rim, e => Assert.InRange(e.time, entry, drop));
         Assert.True(entry < drop && drop < netTime);
-        Assert.Equal([SfxType.Ball, SfxType.Pocket], log.sounds.Select(s => s.sfxType));
+        Assert.Equal([ImpactKind.Ball, ImpactKind.Pocket], log.sounds.Select(s => s.impactKind));
 
         var potted = state.balls[1];
         Assert.Equal((BallPlace.Runner, BallMotion.Stop, 0), (potted.place, potted.motion, potted.pocketIndex));
@@ -107,7 +107,7 @@ public class ScriptedLayoutTests
         Assert.InRange(contacts[0].z, 0, reach.z);
         Assert.Equal(reach.z, contacts[1].z, 1e-6);
         Assert.InRange(contacts[1].x, 0, reach.x);
-        Assert.Equal([SfxType.Cushion, SfxType.Cushion], log.sounds.Select(s => s.sfxType));
+        Assert.Equal([ImpactKind.Cushion, ImpactKind.Cushion], log.sounds.Select(s => s.impactKind));
         Assert.Equal(BallMotion.Stop, ball.motion);
         Assert.InRange(Math.Abs(ball.position.x), 0, reach.x);
         Assert.InRange(Math.Abs(ball.position.z), 0, reach.z);

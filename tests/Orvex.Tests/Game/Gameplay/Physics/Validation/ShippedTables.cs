@@ -26,7 +26,7 @@ internal static class ShippedTables
                 Assets.instance = Assets.LoadConfiguration();
                 try
                 {
-                    table = new Table(tableType);
+                    table = Table.Create(tableType);
                     PrecomputedTables.Load(table);
                 }
                 finally

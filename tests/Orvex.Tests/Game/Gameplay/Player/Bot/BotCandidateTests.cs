@@ -12,6 +12,7 @@ public sealed class BotCandidateTests
     [Theory]
     [InlineData(TableSize.Seven, 0.99)]
     [InlineData(TableSize.Eight, 1.055)]
+    [InlineData(TableSize.EightPointFive, 1.08)]
     [InlineData(TableSize.Nine, 1.13)]
     public void ALagIsPlayedAlongXAtTheTablesSpeedWithoutSpinAndDoubleSpeedError(TableSize size, double cueSpeed)
     {

@@ -10,6 +10,8 @@ public sealed class BotChoiceTests
 {
     private sealed class Flow : ITurnFlow
     {
+        public float frameTimeSeconds => Time.frameTimeSeconds;
+
         public bool isOverlayOpen { get; set; }
         public double time => 0;
         public bool isRemoteDisconnected => false;
@@ -155,7 +157,7 @@ public sealed class BotChoiceTests
         var match = BotMatches.Build("eightball");
         var shot = BotMatches.Racked(match);
         shot.initialFrameState.Set(FrameFlag.Break, false);
-        var layout = new BallState(match);
+        var layout = match.NewBallState();
         layout.Set(shot.initialBallState);
         var bot = BotMatches.Bot(match);
         bot.ChooseShot(shot);

@@ -30,6 +30,48 @@ public sealed class WorldRulesMatchRulesetTests
         Assert.Equal(breakColour, ruling.next.breakNominateColour);
     }
 
+    /// <summary>A cue ball potted on a fair break is no foul (two visits follow a foul only): the other player
+    /// comes to the table with the cue ball behind the baulk line for one visit, whatever else fell; a break that
+    /// is illegal besides is re-racked for him with two shots. Cushion balls, balls potted with the cue ball, then
+    /// the fouls, the re-rack and the two shots.</summary>
+    [Theory]
+    [InlineData(4, new int[0], "", false, false)]
+    [InlineData(0, new[] { 3 }, "", false, false)]
+    [InlineData(0, new[] { 3, 10 }, "", false, false)]
+    [InlineData(3, new int[0], "IllegalBreak", true, true)]
+    public void CueBallPottedOnAFairBreakPassesTheTableForOneVisit(int cushionBalls, int[] potted, string fouls,
+        bool isRerack, bool isTwoShots)
+    {
+        var stroke = Break(worldRules).BreakStroke(cushionBalls).Pot(0, 4);
+        foreach (var ball in potted)
+        {
+            stroke.Pot(ball, 0);
+        }
+        var ruling = stroke.Play();
+
+        Assert.Equal(fouls, Fouls(ruling));
+        Assert.Equal(1, ruling.next.striker);
+        Assert.Equal(isRerack, ruling.next.Is(FrameFlag.Break));
+        Assert.Equal(isTwoShots, ruling.next.Is(FrameFlag.TwoShots));
+        Assert.False(ruling.next.Is(FrameFlag.NominateColour));
+        Assert.Equal(MovableType.Baulk, ruling.next.movableType);
+        Assert.True(ruling.ballState.balls[0].IsTable());
+    }
+
+    [Fact]
+    public void AfterACueBallPottedOnAFairBreakAMissHandsTheTableBack()
+    {
+        var fixture = Break(worldRules);
+        var scratch = fixture.BreakStroke(4).Pot(0, 4).Play();
+        Assert.Equal(1, scratch.next.striker);
+
+        var miss = fixture.Next(scratch).Stroke().Hit(0, 3).Cushion(3, 0).Play();
+
+        Assert.Equal("", Fouls(miss));
+        Assert.Equal(0, miss.next.striker);
+        Assert.False(miss.next.Is(FrameFlag.TwoShots));
+    }
+
     [Fact]
     public void BlackOnTheBreakReracksForTheSameBreakerWithoutAFoul()
     {

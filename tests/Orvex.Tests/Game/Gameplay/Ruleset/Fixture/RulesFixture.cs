@@ -53,6 +53,29 @@ public sealed class RulesFixture
         }
     }
 
+    /// <summary>Every ruleset choice of the shipped editions: the discipline's id, the edition field that names the
+    /// ruleset, and the choice.</summary>
+    public static IEnumerable<(string discipline, string field, RulesetChoice choice)> ConfiguredChoices()
+    {
+        foreach (var (sku, kindIndex, choice) in Choices())
+        {
+            yield return (sku.kinds[kindIndex].id, choice.field, choice);
+        }
+    }
+
+    /// <summary>The ruleset a discipline's edition field names, on that discipline's shipped table at its default size.</summary>
+    public static RulesFixture For(string discipline, string field)
+    {
+        foreach (var (sku, kindIndex, choice) in Choices())
+        {
+            if (sku.kinds[kindIndex].id == discipline && choice.field == field)
+            {
+                return For(sku.kinds[kindIndex], choice, kindIndex);
+            }
+        }
+        throw new ArgumentException($"no shipped discipline {discipline} names a ruleset in {field}", nameof(field));
+    }
+
     /// <summary>The named ruleset on the table of the first shipped discipline that names it, at that
     /// discipline's default size; with the configured parameter unless one is given.</summary>
     public static RulesFixture For(string name, int? parameter = null)
@@ -81,7 +104,7 @@ public sealed class RulesFixture
             ballLayout = isPractice ? choice.parameter : 0,
             tableSize = (int)kind.defaultTableSize,
         };
-        return new RulesFixture(new Match(settings, table, balls, choice));
+        return new RulesFixture(new Match(settings, table, balls, choice, GameMatchHost.instance));
     }
 
     /// <summary>Judges with another ruleset made for the same match (a test's own, say), of the same ball count.</summary>

@@ -96,7 +96,7 @@ public sealed class StrokeScript
         var match = fixture.match;
         var ruleset = fixture.ruleset;
         var shot = fixture.shot;
-        var ballState = new BallState(match);
+        var ballState = match.NewBallState();
         ballState.Set(shot.initialBallState);
         var next = new FrameState(match);
         next.Set(shot.initialFrameState);

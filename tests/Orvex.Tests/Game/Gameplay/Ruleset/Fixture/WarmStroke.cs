@@ -7,7 +7,7 @@ namespace Kestrune.Orvex.Tests;
 /// </summary>
 internal sealed class WarmStroke(Match match, int numberOfBalls)
 {
-    public readonly BallState ballState = new(match);
+    public readonly BallState ballState = match.NewBallState();
     public readonly ShotState shotState = new(numberOfBalls);
     public readonly FrameState next = new(numberOfBalls);
 

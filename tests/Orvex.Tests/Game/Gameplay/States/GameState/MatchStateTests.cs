@@ -27,7 +27,7 @@ public sealed class MatchStateTests
         Orvex.Game.gameState = new GameState { settings = new Settings { frames = 3 } };
         try
         {
-            var gameplay = new GameplayState();
+            var gameplay = new GameplayState(Orvex.Game.gameState.settings);
 
             Assert.Equal(3, gameplay.matchState.frameWinners.Length);
             Assert.Equal(0, gameplay.random.seed);

@@ -224,7 +224,7 @@ public sealed class PocketTests
         net.Collide(ball, new UpdateParameters { audioNotifier = s => sound = s });
         Assert.Equal(BallPlace.Net, ball.place);
         Assert.Equal(BallMotion.Net, ball.motion);
-        Assert.Equal(SfxType.Pocket, sound!.Value.sfxType);
+        Assert.Equal(ImpactKind.Pocket, sound!.Value.impactKind);
         Assert.Equal(ball.velocity.magnitude, sound.Value.speed, 12);
     }
 

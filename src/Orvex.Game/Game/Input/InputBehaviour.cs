@@ -1,0 +1,46 @@
+using Kestrune.Platform;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// The receiver of the full-screen input panel: hands each pointer event, as it came, to the touch dispatch.
+/// Until the interface layer carries the panel, it listens to the platform's pointers itself and lets through
+/// what the panel would receive: touches on the Game screen while no fade to black covers it.
+/// </summary>
+public static class InputBehaviour
+{
+    /// <summary>Listens to the platform's pointers; the host drops the listener with the scene.</summary>
+    public static void Listen()
+    {
+        Pointers.PointerReceived -= OnPointer;
+        Pointers.PointerReceived += OnPointer;
+    }
+
+    public static void OnPointer(PointerEvent pointerEvent)
+    {
+        if (!IsPanelReachable() && pointerEvent.phase == PointerPhase.Down)
+        {
+            return;
+        }
+        Forward(pointerEvent);
+    }
+
+    /// <summary>Down, move and up to the dispatch's slots.</summary>
+    public static void Forward(PointerEvent pointerEvent)
+    {
+        switch (pointerEvent.phase)
+        {
+            case PointerPhase.Down:
+                OrvexInput.AddTouch(pointerEvent);
+                break;
+            case PointerPhase.Move:
+                OrvexInput.DragTouch(pointerEvent);
+                break;
+            case PointerPhase.Up:
+                OrvexInput.RemoveTouch(pointerEvent);
+                break;
+        }
+    }
+
+    private static bool IsPanelReachable() => Game.gameState.currentScreenState == ScreenState.Game && !Game.isFadeIn;
+}

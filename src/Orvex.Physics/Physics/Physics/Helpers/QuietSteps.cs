@@ -1,0 +1,367 @@
+using System.Runtime.CompilerServices;
+
+namespace Kestrune.Orvex;
+
+/// <summary>
+/// A stretch of steps proved quiet: every table ball not at rest slides, rolls or spins on the open cloth with no
+/// motion change due before the stretch ends, and the box bounding where each can go in the stretch meets no other
+/// ball's, reaches no cushion or pocket and keeps off every reported line. A quiet step only projects and commits
+/// those balls, as the full step would find nothing to do; the balls at rest are not visited. Every quiet step checks
+/// that each ball's swept box lies within its bound (the full step's own tests then fail as they fail on the bound),
+/// and any check that fails hands the step back to the full step.
+/// </summary>
+/// <remarks>
+/// The stretch assumes the balls change only through the step between its steps: setting the state's balls through
+/// <see cref="BallState.Set"/>, <see cref="BallState.ReadStop"/> or <see cref="BallState.SetDown"/> ends it, and so
+/// does a change of the state's time, of the step length, of the run's parameters or of a moving ball's motion.
+/// </remarks>
+internal sealed class QuietSteps
+{
+    // A stretch is first proved this many steps long, then twice as long while the proof holds.
+    private const int minSteps = 4;
+    private const int maxSteps = 512;
+
+    // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 steps).
+    private const int maxWaitShift = 3;
+
+    // The bounds are those of the exact path, grown by far more than the rounding of the steps' sums can take the
+    // balls off it (about 1e-13 m over a thousand steps); the checks of every step keep this from being a guess.
+    private const double margin = 1e-9; // m
+
+    // A line is kept off by more than the rounding of a crossing's chord, so no chord near it rounds onto it.
+    private const double lineMargin = 1e-9; // m
+
+    private int[] listed = [];
+    private BallMotion[] motions = [];
+    private int[] slots = [];
+    private int count;
+
+    // Per listed ball, the box its swept boxes must lie in: the proved bounds, and those of the proof under way.
+    private BallExtents[] reach = [];
+    private BallExtents[] trial = [];
+
+    /// <summary>A stretch is proved and the state's steps are being made quietly.</summary>
+    public bool isActive { get; private set; }
+
+    private double nextTime;
+    private double untilTime;
+    private double firstTransition;
+    private double timeStep;
+    private UpdateParameters? parameters;
+    private int allowed;
+
+    private int wait;
+    private int failures;
+
+    /// <summary>Sizes the lists for a state of <paramref name="ballCount"/> balls, as the state is built.</summary>
+    public void Reserve(int ballCount)
+    {
+        listed = new int[ballCount];
+        motions = new BallMotion[ballCount];
+        slots = new int[ballCount];
+        reach = new BallExtents[ballCount];
+        trial = new BallExtents[ballCount];
+    }
+
+    /// <summary>Ends the stretch: the state's balls were set from outside the step.</summary>
+    public void Forget()
+    {
+        isActive = false;
+    }
+
+    /// <summary>
+    /// Makes the step as a quiet step when one is proved: projects and commits the moving balls and moves the
+    /// state's time to the step's end. False when the full step must run instead.
+    /// </summary>
+    public bool Step(BallState ballState, double timeStep, UpdateParameters updateParameters)
+    {
+        double endTime = ballState.time + timeStep;
+        isActive = isActive && IsCurrent(ballState, timeStep, endTime, updateParameters);
+        if (!isActive && !(Prove(ballState, timeStep, updateParameters) && IsCurrent(ballState, timeStep, endTime, updateParameters)))
+        {
+            isActive = false;
+            return false;
+        }
+
+        ballState.projectedTime = endTime;
+        if (!Project(ballState.balls))
+        {
+            isActive = false;
+            return false;
+        }
+
+        Commit(ballState.balls);
+        ballState.isTable = true;
+        ballState.time = endTime;
+        nextTime = endTime;
+        return true;
+    }
+
+    // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
+    private bool IsCurrent(BallState ballState, double timeStep, double endTime, UpdateParameters updateParameters) =>
+        ballState.time == nextTime && timeStep == this.timeStep && updateParameters == parameters &&
+        updateParameters.allowedCollisions == allowed && !updateParameters.isGuide &&
+        endTime < firstTransition && endTime <= untilTime;
+
+    // Projects the listed balls still moving, each checked against its bound. False when a check fails or no
+    // listed ball moves any more: the full step then projects them again.
+    private bool Project(Ball[] balls)
+    {
+        bool isMoving = false;
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            BallMotion motion = ball.motion;
+            if (motion != motions[k])
+            {
+                // A spin that wore off during the stretch leaves the ball at rest; any other change came from outside.
+                if (motion != BallMotion.Stop || motions[k] != BallMotion.Spin)
+                {
+                    return false;
+                }
+                continue;
+            }
+
+            if (ball.place != BallPlace.Table || ball.pocketIndex != -1)
+            {
+                return false;
+            }
+
+            ball.CalculateProjected(false);
+            if (!IsWithin(ball.extents, reach[k]))
+            {
+                return false;
+            }
+            isMoving = true;
+        }
+
+        return isMoving;
+    }
+
+    private void Commit(Ball[] balls)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion != BallMotion.Stop)
+            {
+                ball.UpdateMotion(false);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsWithin(in BallExtents extents, in BallExtents bound) =>
+        extents.min.x >= bound.min.x && extents.max.x <= bound.max.x &&
+        extents.min.z >= bound.min.z && extents.max.z <= bound.max.z;
+
+    // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
+    private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
+    {
+        if (wait > 0)
+        {
+            wait--;
+            return false;
+        }
+
+        if (!updateParameters.isQuietSkipping || !TryProve(ballState, timeStep, updateParameters))
+        {
+            failures = Math.Min(failures + 1, maxWaitShift);
+            wait = (1 << failures) - 1;
+            return false;
+        }
+
+        failures = 0;
+        isActive = true;
+        nextTime = ballState.time;
+        this.timeStep = timeStep;
+        parameters = updateParameters;
+        allowed = updateParameters.allowedCollisions;
+        return true;
+    }
+
+    private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
+    {
+        if (updateParameters.isGuide || !ListMoving(ballState.balls))
+        {
+            return false;
+        }
+
+        double span = firstTransition - ballState.time;
+        if (!(span > minSteps * timeStep))
+        {
+            return false;
+        }
+
+        double proved = 0;
+        for (int steps = minSteps; steps <= maxSteps; steps *= 2)
+        {
+            double duration = Math.Min(span, (steps + 0.5) * timeStep);
+            if (!IsQuiet(ballState, duration, updateParameters))
+            {
+                break;
+            }
+
+            proved = duration;
+            (reach, trial) = (trial, reach);
+            if (duration == span)
+            {
+                break;
+            }
+        }
+
+        untilTime = ballState.time + proved;
+        return proved > 0;
+    }
+
+    // Lists the table balls not at rest; false when one of them does anything but slide, roll or spin on the
+    // open cloth. Also finds the earliest motion change due.
+    private bool ListMoving(Ball[] balls)
+    {
+        if (listed.Length < balls.Length)
+        {
+            Reserve(balls.Length);
+        }
+
+        count = 0;
+        firstTransition = double.PositiveInfinity;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball ball = balls[i];
+            slots[i] = -1;
+            if (ball.place != BallPlace.Table || ball.motion == BallMotion.Stop)
+            {
+                continue;
+            }
+
+            BallMotion motion = ball.motion;
+            if (ball.pocketIndex != -1 || motion is not (BallMotion.Slide or BallMotion.Roll or BallMotion.Spin))
+            {
+                return false;
+            }
+
+            if (motion != BallMotion.Spin)
+            {
+                firstTransition = Math.Min(firstTransition, ball.transitionTime);
+            }
+
+            slots[i] = count;
+            listed[count] = i;
+            motions[count++] = motion;
+        }
+
+        return count > 0;
+    }
+
+    // Whether nothing can happen to the listed balls within duration from now: the bounds are laid out into the
+    // trial boxes and tested as the full step tests the swept boxes.
+    private bool IsQuiet(BallState ballState, double duration, UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        for (int k = 0; k < count; k++)
+        {
+            trial[k] = Bound(balls[listed[k]], duration);
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            if (motions[k] != BallMotion.Spin && !IsClear(ballState, balls[listed[k]], trial[k], updateParameters))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A ball travelling within its bound reaches no cushion, pocket or reported line and no other ball.
+    private bool IsClear(BallState ballState, Ball ball, in BallExtents bound, UpdateParameters updateParameters)
+    {
+        Table table = ballState.table;
+        if (updateParameters.IsAllowed(CollisionType.Cushion) && !CollisionHelper.IsClearOfSides(table, bound, ball.radius))
+        {
+            return false;
+        }
+
+        if (updateParameters.IsAllowed(CollisionType.Pocket) && !CollisionHelper.IsClearOfPockets(table, bound))
+        {
+            return false;
+        }
+
+        return IsOffLines(table.baulkLine, bound, updateParameters) &&
+            (!updateParameters.IsAllowed(CollisionType.Ball) || IsClearOfBalls(ballState.balls, ball, bound));
+    }
+
+    private static bool IsOffLines(BaulkLine? baulkLine, in BallExtents bound, UpdateParameters updateParameters)
+    {
+        if (baulkLine != null && updateParameters.IsAllowed(CollisionType.Baulk) &&
+            !IsOffLine(bound.min.x, bound.max.x, baulkLine.offset + NotifyHelper.lineOffset))
+        {
+            return false;
+        }
+
+        return (!updateParameters.IsAllowed(CollisionType.CentreX) || IsOffLine(bound.min.x, bound.max.x, NotifyHelper.lineOffset)) &&
+            (!updateParameters.IsAllowed(CollisionType.CentreZ) || IsOffLine(bound.min.z, bound.max.z, 0));
+    }
+
+    private static bool IsOffLine(double min, double max, double line) => max < line - lineMargin || min > line + lineMargin;
+
+    // The full step's broad phase, on the bounds: a pair it rules out on the bounds along x or z it rules out on
+    // every swept box within them, as the sums it compares only grow with the box.
+    private bool IsClearOfBalls(Ball[] balls, Ball ball, in BallExtents bound)
+    {
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball other = balls[i];
+            if (other == ball || other.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            double contact = Ball.BallRadius(ball, other);
+            int slot = slots[i];
+            bool isApart = slot >= 0
+                ? IsApart(bound, trial[slot].min, trial[slot].max, contact)
+                : IsApart(bound, other.position, other.position, contact);
+            if (!isApart)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsApart(in BallExtents bound, Vector3d otherMin, Vector3d otherMax, double contact) =>
+        !(bound.min.x < otherMax.x + contact) || !(bound.max.x > otherMin.x - contact) ||
+        !(bound.min.z < otherMax.z + contact) || !(bound.max.z > otherMin.z - contact);
+
+    // The box of the ball's centre over the next duration under its segment's constant acceleration, grown by the
+    // margin; along each axis the path is a parabola, bounded by its ends and its vertex when that falls between.
+    private static BallExtents Bound(Ball ball, double duration)
+    {
+        var (minX, maxX) = Bound(ball.position.x, ball.velocity.x, ball.acceleration.x, duration);
+        var (minZ, maxZ) = Bound(ball.position.z, ball.velocity.z, ball.acceleration.z, duration);
+        return new BallExtents
+        {
+            min = new Vector3d(minX, ball.position.y, minZ),
+            max = new Vector3d(maxX, ball.position.y, maxZ),
+        };
+    }
+
+    private static (double min, double max) Bound(double position, double velocity, double acceleration, double duration)
+    {
+        double end = position + velocity * duration + 0.5 * acceleration * duration * duration;
+        double min = Math.Min(position, end);
+        double max = Math.Max(position, end);
+        double vertex = acceleration != 0 ? -velocity / acceleration : 0;
+        if (vertex > 0 && vertex < duration)
+        {
+            double turn = position + velocity * vertex + 0.5 * acceleration * vertex * vertex;
+            min = Math.Min(min, turn);
+            max = Math.Max(max, turn);
+        }
+
+        return (min - margin, max + margin);
+    }
+}
