@@ -165,7 +165,8 @@ public sealed class InterfaceDrawingTests
     {
         var pressed = new List<Vector2>();
         RectTransform? button = null;
-        var path = Path.Combine(ScreenshotFolder(), "interface-over-table.png");
+        var folder = Directory.CreateDirectory(TableScene.screenshotFolder).FullName;
+        var path = Path.Combine(folder, "interface-over-table.png");
         var host = new RaylibHost("Orvex interface test", 640, 360) { clearColor = new Raylib_cs.Color(0, 0, 0, 255) };
         CapturedFrame? frame = null;
         host.drawPass = () =>
@@ -232,18 +233,6 @@ public sealed class InterfaceDrawingTests
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
         hamper.AddMesh(mesh, new Material(InterfaceShaders.mesh)).meshToLocal = Matrix4x4.CreateScale(30) * Matrix4x4.CreateTranslation(15, 0, 0);
         return button;
-    }
-
-    /// <summary>Where window tests leave their screenshots: $ORVEX_SCREENSHOTS, else a folder under the temporary one.</summary>
-    private static string ScreenshotFolder()
-    {
-        var folder = Environment.GetEnvironmentVariable("ORVEX_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            folder = Path.Combine(Path.GetTempPath(), "orvex-screenshots");
-        }
-        Directory.CreateDirectory(folder);
-        return folder;
     }
 
     private static CapturedFrame Run(Action<RectTransform> build)
