@@ -7,7 +7,7 @@ namespace Kestrune.Orvex;
 /// the resources "Table/" + type + "/Table", "Ball/" + type + "/Balls" and "Cue/" + type. The drawn assets (materials, atlases, packs) join it
 /// with the world and the interface.
 /// </summary>
-public class Assets
+public partial class Assets
 {
     /// <summary>The registry in use; set by the application shell at start-up.</summary>
     public static Assets? instance;
