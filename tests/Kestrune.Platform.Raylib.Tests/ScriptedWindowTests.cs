@@ -6,7 +6,7 @@ namespace Kestrune.Platform.Raylib.Tests;
 public sealed class ScriptedWindowTests
 {
     [WindowFact]
-    public void AScriptTakesTheMousesPlaceAndTheClockStepsAFixedTimeAFrame()
+    public void AScriptTakesTheMousesPlaceTheClockStepsAFixedTimeAFrameAndTheHeadlessHostPlaysItAlike()
     {
         var script = new PointerScript().Drag(1, 0, new Vector2(10, 10), new Vector2(50, 30), 2);
         var host = new RaylibHost("Orvex script test", 320, 240) { pointerSource = script, fixedStepSeconds = 0.025 };
@@ -21,6 +21,14 @@ public sealed class ScriptedWindowTests
             component.seen);
         Assert.Equal([25L, 50, 75, 100, 125, 150], component.frameTimes);
         Assert.IsType<SystemClock>(Clock.instance);
+
+        var headless = new Recorder();
+        using (var headlessHost = new HeadlessHost(() => headless) { pointerSource = script })
+        {
+            headlessHost.Start().RunFrames(6, 25);
+        }
+        Assert.Equal(component.seen, headless.seen);
+        Assert.Equal(component.frameTimes, headless.frameTimes);
     }
 
     private sealed class Recorder : MainComponent

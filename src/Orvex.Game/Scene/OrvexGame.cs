@@ -90,8 +90,8 @@ public class OrvexGame : ApplicationListener
     }
 
     /// <summary>
-    /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the save data and the pause
-    /// snapshot (Saves), the options' defaults, then, as they arrive, OrvexInput and Assets; the string tables with
+    /// Start-up steps after the frame clock: "Game/Data" and the choice of edition, the screen layout and the fade,
+    /// the save data and the pause snapshot (Saves), the options' defaults, the touch dispatch, the asset registry; the string tables with
     /// a check that the edition's string ids have texts; the achievements and the statistics (whose stored counters
     /// are read then); the tournaments; and last the profiles.
     /// </summary>
@@ -145,6 +145,9 @@ public class OrvexGame : ApplicationListener
     protected virtual void SetEditionAssets()
     {
         var sku = Game.sku ?? throw new InvalidOperationException("the first frame needs the edition, which the start-up did not choose");
+        var registry = Assets.instance ?? throw new InvalidOperationException("the first frame needs the asset registry, which the start-up did not set");
+        registry.LoadScene();
+        registry.SetAssets(sku);
         Table.SetTables(sku);
         Balls.SetBalls(sku);
     }
