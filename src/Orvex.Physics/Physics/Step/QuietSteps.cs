@@ -21,8 +21,8 @@ internal sealed class QuietSteps
     private const int minSteps = 4;
     private const int maxSteps = 512;
 
-    // After a proof fails, the next is tried only after this many full steps at most (waits of 1 and 3 steps).
-    private const int maxWaitShift = 2;
+    // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
+    private const int maxWaitShift = 4;
 
     // The bounds are those of the exact path, grown by far more than the rounding of the steps' sums can take the
     // balls off it (about 1e-13 m over a thousand steps); the checks of every step keep this from being a guess.
@@ -265,9 +265,23 @@ internal sealed class QuietSteps
             trial[k] = Bound(balls[listed[k]], duration);
         }
 
+        // The table's parts first, for every ball: they are cheap and fail most often.
         for (int k = 0; k < count; k++)
         {
-            if (motions[k] != BallMotion.Spin && !IsClear(ballState, balls[listed[k]], trial[k], updateParameters))
+            if (motions[k] != BallMotion.Spin && !IsClearOfTable(ballState.table, balls[listed[k]], trial[k], updateParameters))
+            {
+                return false;
+            }
+        }
+
+        if (!updateParameters.IsAllowed(CollisionType.Ball))
+        {
+            return true;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], trial[k]))
             {
                 return false;
             }
@@ -276,10 +290,9 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // A ball travelling within its bound reaches no cushion, pocket or reported line and no other ball.
-    private bool IsClear(BallState ballState, Ball ball, in BallExtents bound, UpdateParameters updateParameters)
+    // A ball travelling within its bound reaches no cushion, pocket or reported line.
+    private static bool IsClearOfTable(Table table, Ball ball, in BallExtents bound, UpdateParameters updateParameters)
     {
-        Table table = ballState.table;
         if (updateParameters.IsAllowed(CollisionType.Cushion) && !CollisionHelper.IsClearOfSides(table, bound, ball.radius))
         {
             return false;
@@ -290,8 +303,7 @@ internal sealed class QuietSteps
             return false;
         }
 
-        return IsOffLines(table.baulkLine, bound, updateParameters) &&
-            (!updateParameters.IsAllowed(CollisionType.Ball) || IsClearOfBalls(ballState.balls, ball, bound));
+        return IsOffLines(table.baulkLine, bound, updateParameters);
     }
 
     private static bool IsOffLines(BaulkLine? baulkLine, in BallExtents bound, UpdateParameters updateParameters)
