@@ -10,6 +10,12 @@ namespace Kestrune.Orvex;
 public sealed partial class ShotHelper
 {
     /// <summary>
+    /// s: the longest a stroke is simulated. No real stroke lasts a minute; at this bound the balls still moving
+    /// are stopped where they are and that is reported once, so that no state can make a run go on for ever.
+    /// </summary>
+    public const double maxStrokeSeconds = 120;
+
+    /// <summary>
     /// Steps the state with <see cref="Constants.timeStep"/> while a ball moves on the table, until
     /// <paramref name="calculateTime"/> milliseconds of <paramref name="clock"/> have passed. The clock is read
     /// before each step, but the first step is made whatever it says, so a slice moves a stroke on by at least one
@@ -41,6 +47,12 @@ public sealed partial class ShotHelper
             }
             while (ball.motion != BallMotion.Stop)
             {
+                if (ball.time >= maxStrokeSeconds)
+                {
+                    updateParameters.guardNotifier($"Stroke stopped at {maxStrokeSeconds} s: ball {ball.index} was still falling through its net");
+                    ball.motion = BallMotion.Stop;
+                    break;
+                }
                 SplinePhysics.Update(ball, ball.time + Constants.timeStep, updateParameters);
             }
             ballState.time = Math.Max(ballState.time, ball.time);
@@ -58,9 +70,32 @@ public sealed partial class ShotHelper
             {
                 break;
             }
+            if (ballState.time >= maxStrokeSeconds)
+            {
+                StopOverlongStroke(ballState, updateParameters);
+                break;
+            }
             Physics.Update(ballState, Constants.timeStep, updateParameters);
             steps++;
         }
         return steps;
+    }
+
+    /// <summary>Stops every ball still moving on the table where it is, and reports the stroke's end once.</summary>
+    private static void StopOverlongStroke(BallState ballState, UpdateParameters updateParameters)
+    {
+        var moving = new List<int>();
+        foreach (var ball in ballState.balls)
+        {
+            if (ball.place != BallPlace.Table || ball.motion == BallMotion.Stop)
+            {
+                continue;
+            }
+            moving.Add(ball.index);
+            ball.angularVelocity = Vector3d.zero;
+            ball.Transition(BallMotion.Stop);
+        }
+        ballState.isTable = false;
+        updateParameters.guardNotifier($"Stroke stopped at {maxStrokeSeconds} s, longer than any real stroke: balls {string.Join(", ", moving)} were still moving and stop where they are");
     }
 }
