@@ -1,15 +1,19 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Orvex.Bench.Bot;
+using Kestrune.Orvex.Bench.Interface;
 using Kestrune.Orvex.Bench.Layouts;
 using Kestrune.Orvex.Bench.Physics;
 using Kestrune.Orvex.Bench.Shots;
+using Kestrune.Orvex.Bench.World;
 
 namespace Kestrune.Orvex.Bench;
 
 /// <summary>
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
 /// line per layout), "shots" (the benchmark strokes beside their targets),
-/// "profile" (one layout over and over, for a profiler), "plays" (one layout a fixed number of times), "bot" (the computer opponent's search) or "cushion-build".
+/// "profile" (one layout over and over, for a profiler), "plays" (one layout a fixed number of times), "bot" (the computer
+/// opponent's search), "cushion-build", "table-world" (a match's table drawn in a window) or "interface" (the
+/// benchmark interface drawn in a window).
 /// </summary>
 public static class Program
 {
@@ -23,6 +27,9 @@ public static class Program
             case CushionBuildTiming.argument:
                 CushionBuildTiming.Run();
                 return;
+            case InterfaceTiming.argument:
+                InterfaceTiming.Run();
+                return;
             case LayoutTiming.argument:
                 LayoutTiming.Run();
                 return;
@@ -31,6 +38,9 @@ public static class Program
                 return;
             case ShotProfile.playsArgument:
                 ShotProfile.RunPlays(args);
+                return;
+            case TableWorldTiming.argument:
+                TableWorldTiming.Run();
                 return;
             case ShotTiming.argument:
                 ShotTiming.Run();

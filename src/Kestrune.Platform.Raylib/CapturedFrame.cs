@@ -58,4 +58,17 @@ public sealed class CapturedFrame
         var offset = ((height - 1 - y) * width + x) * 4;
         return new(rgba[offset] / 255f, rgba[offset + 1] / 255f, rgba[offset + 2] / 255f, rgba[offset + 3] / 255f);
     }
+
+    /// <summary>Writes the frame as a PNG file, the top of the window at the top of the picture.</summary>
+    public void SavePng(string path)
+    {
+        // The read-back rows run top first; textures and the writer take the bottom row first.
+        var stride = width * 4;
+        var bottomUp = new byte[rgba.Length];
+        for (var row = 0; row < height; row++)
+        {
+            Array.Copy(rgba, (height - 1 - row) * stride, bottomUp, row * stride, stride);
+        }
+        File.WriteAllBytes(path, PngWriter.Encode(width, height, bottomUp));
+    }
 }

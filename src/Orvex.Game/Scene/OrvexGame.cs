@@ -145,6 +145,9 @@ public class OrvexGame : ApplicationListener
     protected virtual void SetEditionAssets()
     {
         var sku = Game.sku ?? throw new InvalidOperationException("the first frame needs the edition, which the start-up did not choose");
+        var registry = Assets.instance ?? throw new InvalidOperationException("the first frame needs the asset registry, which the start-up did not set");
+        registry.LoadScene();
+        registry.SetAssets(sku);
         Table.SetTables(sku);
         Balls.SetBalls(sku);
     }

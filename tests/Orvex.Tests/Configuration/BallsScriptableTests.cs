@@ -55,6 +55,7 @@ public class BallsScriptableTests
         { "\"visuals\": [0, 1, 2]", "\"visuals\": [0, -1, 2]", "visuals[1]" },
         { "\"ballModes\": [0, 0, 0]", "\"ballModes\": [0, 0]", "ballModes" },
         { "\"modes\": [\"Inverse\"]", "\"modes\": [\"Chalk\"]", "modes[0]" },
+        { "\"modes\": [\"Inverse\"]", "\"modes\": [\"Inverse\", \"None\"]", "modes[1]" },
         { "\"texture\": \"Ball/Carom/Textures/Balls\"", "\"texture\": \"\"", "texture" },
     };
 

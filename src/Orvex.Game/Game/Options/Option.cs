@@ -33,10 +33,10 @@ public abstract class Option
     /// <summary>The store key per discipline (one key when the option is not per discipline), made for the edition.</summary>
     private string[] keys = [];
 
-    /// <summary>The documented default index per key: what a stored index that is no value loads as.</summary>
+    /// <summary>The default index per key: what a stored value the discipline does not offer loads as.</summary>
     private int[] defaults = [];
 
-    /// <summary>Keys whose stored index was out of range, so each is reported once.</summary>
+    /// <summary>Keys whose stored value was reported, so each is reported once.</summary>
     private static readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
 
     protected Option(string prefix, string id, TextType textType, bool isKind)
@@ -113,25 +113,26 @@ public abstract class Option
     public virtual void WriteDefaults() => SetDefault(defaultIndex, -1);
 
     /// <summary>
-    /// Reads the stored index of a discipline. An absent key or one holding no number gives the default; an index
-    /// that is no value, or a value the discipline does not offer, gives the default too and is reported once, as a
-    /// warning.
+    /// Reads the stored index of a discipline. An absent key or one holding no number gives 0; an index that is no
+    /// value gives 0 too and is reported once, as a warning. A value the discipline does not offer then gives the
+    /// discipline's default, also reported once.
     /// </summary>
     public void Load(int kind)
     {
         var key = Key(kind);
-        var fallback = DefaultIndex(kind);
-        var stored = SettingsStore.GetInt(key, fallback);
-        if (stored >= 0 && stored < count && IsOffered(stored, kind))
+        var stored = SettingsStore.GetInt(key, 0);
+        current = stored >= 0 && stored < count ? stored : 0;
+        if (current != stored)
         {
-            current = stored;
+            Report(key, $"{key}: the stored index {stored} is not one of the {count} values; the first value is used");
+        }
+        if (IsOffered(current, kind))
+        {
             return;
         }
+        var fallback = DefaultIndex(kind);
+        Report(key, $"{key}: {Name(current)} is not offered; the default {Name(fallback)} is used");
         current = fallback;
-        if (reportedKeys.Add(key))
-        {
-            Log.Warning($"{key}: the stored index {stored} is not one of the values offered; the default {Name(fallback)} is used");
-        }
     }
 
     /// <summary>Whether a value index is one the discipline offers; every value, unless the option narrows them.</summary>
@@ -145,6 +146,14 @@ public abstract class Option
 
     /// <summary>Forgets which keys were reported, for a new set of options.</summary>
     internal static void ClearReported() => reportedKeys.Clear();
+
+    private static void Report(string key, string warning)
+    {
+        if (reportedKeys.Add(key))
+        {
+            Log.Warning(warning);
+        }
+    }
 
     private void WriteDefault(int keyIndex, int value)
     {

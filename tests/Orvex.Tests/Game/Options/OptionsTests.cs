@@ -189,15 +189,15 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(9, Orvex.Options.frames.current);
     }
 
-    /// <summary>The control type's documented default is Inverted (index 1).</summary>
+    /// <summary>The control type's default is Inverted (index 1), yet an index that is no value loads as Regular (0).</summary>
     [Theory]
-    [InlineData(7, 1)]
-    [InlineData(3, 1)]
-    [InlineData(-1, 1)]
-    [InlineData(int.MinValue, 1)]
+    [InlineData(7, 0)]
+    [InlineData(3, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
     [InlineData(2, 2)]
     [InlineData(0, 0)]
-    public void AStoredIndexThatIsNoValueLoadsAsTheDefault(int stored, int loaded)
+    public void AStoredIndexThatIsNoValueLoadsAsTheFirstValue(int stored, int loaded)
     {
         SettingsStore.SetInt("Graphics.ControlType", stored);
 
@@ -216,18 +216,30 @@ public sealed class OptionsTests : IDisposable
         var warning = Assert.Single(log.warnings);
         Assert.Contains("Graphics.ControlType", warning);
         Assert.Contains("7", warning);
-        Assert.Contains("Inverted", warning);
-        Assert.Equal(ControlType.Inverted, Orvex.Options.controlType.value);
+        Assert.Equal(ControlType.Regular, Orvex.Options.controlType.value);
     }
 
     [Fact]
-    public void ATextStoredUnderAnOptionKeyLoadsAsTheDefault()
+    public void ATextStoredUnderAnOptionKeyLoadsAsTheFirstValue()
     {
         SettingsStore.SetString("Menu.Snooker.Frames", "35");
 
         Orvex.Options.frames.Load(snooker);
 
-        Assert.Equal(3, Orvex.Options.frames.value);
+        Assert.Equal(1, Orvex.Options.frames.value);
+    }
+
+    /// <summary>A text under the table size key loads as the first size (5 ft), which no discipline offers.</summary>
+    [Theory]
+    [InlineData(snooker, TableSize.Twelve)]
+    [InlineData(eightBall, TableSize.Nine)]
+    public void ATextStoredUnderTheTableSizeKeyLoadsAsTheDisciplinesDefault(int kind, TableSize loaded)
+    {
+        SettingsStore.SetString(Orvex.Options.tableSize.Key(kind), "Nine");
+
+        Orvex.Options.tableSize.Load(kind);
+
+        Assert.Equal(loaded, Orvex.Options.tableSize.value);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
@@ -39,8 +40,8 @@ public static class WorldShaders
         (slateName, "Cloth.frag", false),
         (cushionName, "Cloth.frag", false),
         (topName, "Top.frag", false),
-        (netName, "Texture.frag", true),
-        (runnerName, "Texture.frag", true),
+        (netName, "Pocket.frag", true),
+        (runnerName, "Pocket.frag", true),
     ];
 
     /// <summary>Reads and registers every world shader; a missing source is an error naming it.</summary>
@@ -79,9 +80,11 @@ public static class WorldShaders
                 break;
             case netName:
                 defaults.SetTexture("_Texture", Texture.Solid("Plain net", 1, 1, plainNet));
+                defaults.SetVector("_TableSize", new Vector4(1e6f, 1e6f, 0, 0));
                 break;
             case runnerName:
                 defaults.SetTexture("_Texture", Texture.Solid("Plain runner", 1, 1, plainRunner));
+                defaults.SetVector("_TableSize", new Vector4(1e6f, 1e6f, 0, 0));
                 break;
         }
     }

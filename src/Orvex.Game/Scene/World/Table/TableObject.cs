@@ -144,6 +144,9 @@ public sealed class TableObject : SceneObject
         BuildCloth(table, specs.cushionNoseTop);
         BuildPockets(table.pockets, specs);
         var totalSize = new Vector4((float)table.totalSize.x, (float)table.totalSize.z, 0, 0);
+        // The nets and runners reach past the rails at the pockets; their shader stops at the table's edge.
+        Required(assets.netMaterial).SetVector("_TableSize", totalSize);
+        Required(assets.runnerMaterial).SetVector("_TableSize", totalSize);
         foreach (var material in assets.flatBallMaterials.Values)
         {
             material.SetVector("_TableSize", totalSize);
