@@ -5,7 +5,7 @@ namespace Kestrune.Orvex.Tests;
 /// <summary>
 /// The snapshot reader over snapshots mutated at random and sealed again with a correct checksum, as an edited
 /// file would be: every one is either refused (by the reader, its checks, or the resume's) or resumes a stroke
-/// that comes to rest within the shot driver's bound. None may crash the resume or run for ever.
+/// that comes to rest within the run loop's bound. None may crash the resume or run for ever.
 /// </summary>
 [Collection(StaticsCollection.name)]
 public sealed class PauseSnapshotFuzzTests
@@ -63,15 +63,15 @@ public sealed class PauseSnapshotFuzzTests
         {
             return true;
         }
-        var maxSlices = (int)(ShotHelper.maxStrokeSeconds / Constants.timeStep) + 1;
+        var maxSlices = (int)(PhysicsRun.maxStrokeSeconds / Constants.timeStep) + 1;
         var slices = 0;
         while (rebuilt.helper.ballState.isTable)
         {
-            Assert.True(++slices <= maxSlices, "a resumed stroke ran past the driver's bound");
+            Assert.True(++slices <= maxSlices, "a resumed stroke ran past the run loop's bound");
             rebuilt.helper.ContinueCalculation(1);
         }
         rebuilt.helper.EndCalculation(shot);
-        Assert.True(rebuilt.helper.ballState.time <= ShotHelper.maxStrokeSeconds + 2 * Constants.timeStep);
+        Assert.True(rebuilt.helper.ballState.time <= PhysicsRun.maxStrokeSeconds + 2 * Constants.timeStep);
         return true;
     }
 

@@ -91,10 +91,10 @@ public sealed class SimulationEntryTests
         var messages = new List<string>();
         var parameters = new UpdateParameters { guardNotifier = messages.Add };
 
-        ShotHelper.Simulate(layout, parameters);
+        PhysicsRun.Simulate(layout, parameters);
 
         Assert.False(layout.isTable);
-        Assert.InRange(layout.time, ShotHelper.maxStrokeSeconds, ShotHelper.maxStrokeSeconds + Constants.timeStep);
+        Assert.InRange(layout.time, PhysicsRun.maxStrokeSeconds, PhysicsRun.maxStrokeSeconds + Constants.timeStep);
         Assert.Equal(BallMotion.Stop, layout.balls[2].motion);
         Assert.Contains("balls 2 were still moving", Assert.Single(messages));
     }
