@@ -95,6 +95,45 @@ public sealed class TableDrawingTests
         AssertColor(baize, frame, 0.05, 0.05);
     }
 
+    [WindowFact]
+    public void TheClothTextureIsTintedByTheBaizeColourAndARailTextureThatCannotBeReadLeavesPlainWood()
+    {
+        var (root, files) = (Resources.root, Resources.fileSystem);
+        var scene = new TableScene();
+        CapturedFrame frame;
+        try
+        {
+            frame = scene.Run("Game/Editions/Pool", 0, TableSize.Nine, world =>
+            {
+                var grey = new byte[2 * 2 * 4];
+                for (var i = 0; i < grey.Length; i++)
+                {
+                    grey[i] = i % 4 == 3 ? (byte)255 : (byte)128;
+                }
+                Assets.instance!.slateMaterial!.SetTexture("_Texture", new Texture("Grey cloth", 2, 2, grey) { isRepeat = true });
+                // A picture whose header reads but whose pixels do not: found at upload, in the first frame drawn.
+                var damaged = PngWriter.Encode(4, 4, new byte[4 * 4 * 4]);
+                damaged[^20] ^= 0xFF;
+                var memory = new MemoryFileSystem();
+                memory.WriteAllBytes("/resources/Table/Damaged/Top.png", damaged);
+                Resources.fileSystem = memory;
+                Resources.root = "/resources";
+                Assets.instance.topMaterial!.SetTexture("_Texture", Texture.Load("Table/Damaged/Top", isRepeat: true));
+            });
+        }
+        finally
+        {
+            (Resources.root, Resources.fileSystem) = (root, files);
+        }
+        var table = scene.table;
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        var baize = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.colours[0]);
+
+        var half = 128 / 255f;
+        AssertColor(new Color(baize.r * half, baize.g * half, baize.b * half, 1), frame, 0.06, 0.05, 3 / 255f);
+        AssertColor(WorldShaders.plainWood, frame, 0.375 * table.playSize.x, table.playSize.z + specs.cushionWidth + specs.borderWidth / 2);
+    }
+
     private static void AddMarker(SceneObject world)
     {
         var disc = new SmoothCircleMesh();

@@ -1,5 +1,3 @@
-using Kestrune.Platform;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -126,28 +124,17 @@ public static partial class Game
         Gameplay.Dispose();
     }
 
-    /// <summary>
-    /// The table textures of the match's table type, as its configuration names them, into the registry's table
-    /// materials. A texture that does not load is logged once and leaves its material's plain colour.
-    /// </summary>
+    /// <summary>The table textures of the match's table type, as its configuration names them, into the registry's table materials.</summary>
     private static void PutTableTextures()
     {
-        var registry = Assets.instance;
-        if (registry == null || Game.sku == null)
+        if (Assets.instance == null || Game.sku == null)
         {
             return;
         }
         var textures = Assets.GetTableScriptable(gameState.settings.Kind().tableType)?.renderingSpecsScriptable.textures;
-        if (textures == null)
+        if (textures != null)
         {
-            return;
+            Assets.instance.PutTableTextures(textures);
         }
-        registry.netMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.net));
-        registry.runnerMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.runner));
-        registry.sightMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.sight));
-        // The cloth and the rails repeat across the table.
-        registry.slateMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.slate, isRepeat: true));
-        registry.cushionMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.cushion, isRepeat: true));
-        registry.topMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.top, isRepeat: true));
     }
 }

@@ -26,9 +26,6 @@ public sealed class UpdateParameters
     /// <summary>A ball moved in a way that is not closed-form (pocket rim, hand, referee, net, runner).</summary>
     public Action<Ball> ballNotifier = noBall;
 
-    /// <summary>The run is a trial, not a real stroke: statistics and records stay untouched.</summary>
-    public bool isAITest;
-
     /// <summary>The run draws the aiming guide: guide error and fading are active.</summary>
     public bool isGuide;
 

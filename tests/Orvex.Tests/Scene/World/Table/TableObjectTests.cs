@@ -232,6 +232,41 @@ public sealed class TableObjectTests
         Assert.Null(scene.assets.slateMaterial!.GetTexture("_Texture"));
     }
 
+    [Fact]
+    public void ATableTextureThatIsMissingOrDamagedIsLoggedOnceByPathAndLeavesThePlainColours()
+    {
+        using var scene = new WorldFixture();
+        using var log = new LogCapture();
+        var (root, files) = (Kestrune.Platform.Resources.root, Kestrune.Platform.Resources.fileSystem);
+        try
+        {
+            var memory = new MemoryFileSystem();
+            Kestrune.Platform.Resources.fileSystem = memory;
+            Kestrune.Platform.Resources.root = "/resources";
+            memory.WriteAllBytes("/resources/Table/Broken/Textures/Top.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+            var textures = new TableTextures
+            {
+                slate = "Table/Broken/Textures/Slate", cushion = "Table/Broken/Textures/Cushion", top = "Table/Broken/Textures/Top",
+                net = "Table/Broken/Textures/Net", runner = "Table/Broken/Textures/Runner", sight = "Table/Broken/Textures/Sight",
+            };
+
+            scene.assets.PutTableTextures(textures);
+            scene.assets.PutTableTextures(textures);
+
+            Assert.Null(scene.assets.slateMaterial!.GetTexture("_Texture"));
+            Assert.Null(scene.assets.cushionMaterial!.GetTexture("_Texture"));
+            Assert.Equal("Plain wood", scene.assets.topMaterial!.GetTexture("_Texture")!.name);
+            Assert.Equal("Plain net", scene.assets.netMaterial!.GetTexture("_Texture")!.name);
+            string[] paths = [textures.slate, textures.cushion, textures.top, textures.net, textures.runner, textures.sight];
+            Assert.Equal(paths.Length, log.warnings.Count);
+            Assert.All(paths, path => Assert.Single(log.warnings, warning => warning.Contains($"\"{path}\"")));
+        }
+        finally
+        {
+            (Kestrune.Platform.Resources.root, Kestrune.Platform.Resources.fileSystem) = (root, files);
+        }
+    }
+
     private static void AssertDeclares(Shader shader, string[] names)
     {
         foreach (var name in names)

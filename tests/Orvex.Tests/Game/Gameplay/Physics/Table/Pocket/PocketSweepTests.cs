@@ -16,7 +16,7 @@ public sealed class PocketSweepTests
     static bool RunToRest(BallState state, UpdateParameters parameters)
     {
         state.isTable = true;
-        ShotHelper.Simulate(state, parameters, maxUpdates);
+        PhysicsRun.Simulate(state, parameters, maxUpdates);
         return !state.isTable;
     }
 

@@ -3,11 +3,11 @@ using Kestrune.Platform;
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The run loop of every stroke: the game's, the computer opponent's trials, the tests' and the benchmark's. A
-/// stroke is stepped with the fixed step length while a ball moves on the table, in slices of wall-clock time or
-/// to rest; the balls left falling through nets are then carried down to their runners.
+/// The run loop of the simulation: a state is stepped with the fixed step length while a ball moves on the table,
+/// in slices of wall-clock time or to rest; the balls left falling through nets are then carried down to their
+/// runners.
 /// </summary>
-public sealed partial class ShotHelper
+public static class PhysicsRun
 {
     /// <summary>
     /// Steps the state with <see cref="Constants.timeStep"/> while a ball moves on the table, until
@@ -25,6 +25,28 @@ public sealed partial class ShotHelper
     /// </summary>
     public static int Simulate(BallState ballState, UpdateParameters updateParameters, int maxSteps = int.MaxValue) =>
         Simulate(ballState, updateParameters, null, 0, maxSteps);
+
+    /// <summary>
+    /// Steps the state while a ball moves on the table, at most <paramref name="maxSteps"/> times and, with a
+    /// clock, until <paramref name="calculateTime"/> milliseconds of it have passed (at least one step). Returns
+    /// the steps made.
+    /// </summary>
+    public static int Simulate(BallState ballState, UpdateParameters updateParameters, IClock? clock,
+        long calculateTime, int maxSteps)
+    {
+        var startTime = clock?.Milliseconds() ?? 0;
+        var steps = 0;
+        while (ballState.isTable && steps < maxSteps)
+        {
+            if (clock is not null && clock.Milliseconds() - startTime >= calculateTime && steps > 0)
+            {
+                break;
+            }
+            Physics.Update(ballState, Constants.timeStep, updateParameters);
+            steps++;
+        }
+        return steps;
+    }
 
     /// <summary>
     /// Carries every ball in a net down to its runner and along it to rest, a step of
@@ -45,22 +67,5 @@ public sealed partial class ShotHelper
             }
             ballState.time = Math.Max(ballState.time, ball.time);
         }
-    }
-
-    private static int Simulate(BallState ballState, UpdateParameters updateParameters, IClock? clock,
-        long calculateTime, int maxSteps)
-    {
-        var startTime = clock?.Milliseconds() ?? 0;
-        var steps = 0;
-        while (ballState.isTable && steps < maxSteps)
-        {
-            if (clock is not null && clock.Milliseconds() - startTime >= calculateTime && steps > 0)
-            {
-                break;
-            }
-            Physics.Update(ballState, Constants.timeStep, updateParameters);
-            steps++;
-        }
-        return steps;
     }
 }
