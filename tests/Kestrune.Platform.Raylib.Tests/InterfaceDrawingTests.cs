@@ -110,6 +110,43 @@ public sealed class InterfaceDrawingTests
     }
 
     [WindowFact]
+    public void ACodepointTheFontLacksDrawsTheVisibleReplacementAndIsLoggedOnce()
+    {
+        var warnings = new List<string>();
+        void Record(string message, string stackTrace, LogKind kind)
+        {
+            if (kind == LogKind.Warning && message.Contains("U+4E2D", StringComparison.Ordinal))
+            {
+                warnings.Add(message);
+            }
+        }
+        TextLabel? label = null;
+        RectTransform? node = null;
+        Log.MessageReceived += Record;
+        try
+        {
+            var frame = Run(canvas =>
+            {
+                node = Box(canvas, "Label", 100, 60, 100, 100);
+                label = node.AddText();
+                label.text = "\u4E2D";
+                label.fontSize = 60;
+            });
+
+            var line = label!.lines[0];
+            var corner = node!.localToScreen.Translation;
+            var (inside, outside) = CountLit(frame, new Rect(corner.X + line.x, corner.Y + line.top - 60, line.width, 60), margin: 1);
+            Assert.True(inside > 100, $"only {inside} pixels of the replacement drawn");
+            Assert.Equal(0, outside);
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Log.MessageReceived -= Record;
+        }
+    }
+
+    [WindowFact]
     public void TextStandsTheRightWayUp()
     {
         TextLabel? label = null;
