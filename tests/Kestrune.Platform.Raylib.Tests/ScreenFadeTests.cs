@@ -16,7 +16,6 @@ public sealed class ScreenFadeTests
         var levels = new Dictionary<int, (float level, Color pixel)>();
         host.drawPass = () =>
         {
-            ScreenCurtain.Draw(Orvex.Game.fadeLevel);
             levels[host.frameCount] = (Orvex.Game.fadeLevel, CapturedFrame.Capture().Pixel(160, 120));
         };
         try
@@ -56,7 +55,10 @@ public sealed class ScreenFadeTests
         Assert.Equal(clear.B / 255f * shade, seen.pixel.b, 0.01f);
     }
 
-    /// <summary>The game with only its layout, fade and dispatch, asking for the Game screen after a given frame.</summary>
+    /// <summary>
+    /// The game with only its layout, its interface's fade layer (the backdrop and the menu kept down, so the clear
+    /// colour shows beneath) and dispatch, asking for the Game screen after a given frame.
+    /// </summary>
     private sealed class FadeGame(int askAfterFrame) : OrvexGame
     {
         private int frames;
@@ -86,6 +88,14 @@ public sealed class ScreenFadeTests
 
         protected override void CreateWorld()
         {
+        }
+
+        protected override void CreateInterface()
+        {
+            base.CreateInterface();
+            var ui = (UIManager)Orvex.Game.ui!;
+            ui.backgroundUI.activatable = static () => false;
+            ui.menuUI.activatable = static () => false;
         }
 
         protected override void UpdateStrings()
