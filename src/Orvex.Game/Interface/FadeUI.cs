@@ -23,6 +23,7 @@ public sealed class FadeUI : CanvasObject
         image.interpolation = 1;
         image.engineObject.isShown = true;
         canvasGroup.alpha = 1;
+        canvasGroup.isBlockingHits = Game.isFadeIn;
         engineObject.isShown = true;
         Place(DisplayState.instance);
     }

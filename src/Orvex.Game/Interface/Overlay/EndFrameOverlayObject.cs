@@ -75,7 +75,13 @@ public sealed class EndFrameOverlayObject : OverlayScreenObject
         Game.gameState.targetScreenState = ScreenState.Menu;
     }
 
-    private static bool IsRack() => Game.sku is { kinds.Length: > 0 } && Game.settings.Kind().isRack;
+    /// <summary>Whether the current discipline counts racks: the one the settings name, else the one the options hold.</summary>
+    private static bool IsRack()
+    {
+        var kinds = Game.sku?.kinds ?? [];
+        var index = Game.settings.kindIndex >= 0 ? Game.settings.kindIndex : Options.kind.current;
+        return (uint)index < (uint)kinds.Length && kinds[index].isRack;
+    }
 
     private ButtonObject Button(string name, Func<bool> activatable, Action action, string textId)
     {
