@@ -292,6 +292,41 @@ public sealed class InterfaceRootTests : IDisposable
         Assert.Equal(isNextFrame ? ScreenState.Game : ScreenState.Menu, Orvex.Game.gameState.targetScreenState);
     }
 
+    [Fact]
+    public void AFrameOfTheInterfaceAndItsDrawListAllocateNothingOnTheMenuOrUnderAMessageOverTheTable()
+    {
+        Settle();
+        Assert.Equal(0, InterfaceFrames());
+
+        world.Enter(OnTheBreak(3));
+        Settle();
+        Assert.Same(overlays.infoOverlay, overlays.top);
+        Assert.Equal(0, InterfaceFrames());
+
+        while (overlays.SwitchFrom())
+        {
+        }
+        world.WinFrame(0);
+        Settle();
+        Assert.Same(overlays.endFrameOverlayScreen, overlays.top);
+        Assert.Equal(0, InterfaceFrames());
+    }
+
+    /// <summary>What a hundred walks of the interface tree, each with its layout and draw list, allocate.</summary>
+    private long InterfaceFrames()
+    {
+        var measurer = new FixedAdvanceMeasurer();
+        return Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                ui.UpdateAll(false);
+                pass.Layout(scene, width, height);
+                pass.Build(measurer);
+            }
+        });
+    }
+
     /// <summary>A match of that many frames against the computer that opens on the break, not the lag.</summary>
     private Settings OnTheBreak(int frames)
     {
