@@ -312,6 +312,37 @@ public sealed class InterfaceRootTests : IDisposable
         Assert.Equal(0, InterfaceFrames());
     }
 
+    [Fact]
+    public void APressTheInterfaceTakesOnTheGameScreenDoesNotReachTheTable()
+    {
+        world.Enter(OnTheBreak(3));
+        // The interface on the scene root, where the platform's pointers are dispatched.
+        var holder = new EngineObject("Interface", isShown: true);
+        holder.SetParent(SceneGraph.root, keepWorldPlacement: false);
+        Orvex.Game.ui = new UIManager(holder, overlays);
+        InputBehaviour.Listen();
+        try
+        {
+            Settle();
+            Assert.Same(overlays.infoOverlay, overlays.top);
+
+            Pointers.Deliver(new PointerEvent(PointerPhase.Down, 0, new Vector2(640, 360)));
+            Assert.False(OrvexInput.isTouched[0]);
+            Pointers.Deliver(new PointerEvent(PointerPhase.Up, 0, new Vector2(640, 360)));
+            Assert.Null(overlays.top);
+            Settle();
+
+            Pointers.Deliver(new PointerEvent(PointerPhase.Down, 0, new Vector2(640, 360)));
+            Assert.True(OrvexInput.isTouched[0]);
+            Pointers.Deliver(new PointerEvent(PointerPhase.Up, 0, new Vector2(640, 360)));
+        }
+        finally
+        {
+            Pointers.ClearListeners();
+            holder.SetParent(null, keepWorldPlacement: false);
+        }
+    }
+
     /// <summary>What a hundred walks of the interface tree, each with its layout and draw list, allocate.</summary>
     private long InterfaceFrames()
     {
