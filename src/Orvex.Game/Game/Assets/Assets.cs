@@ -116,6 +116,11 @@ public partial class Assets
         slateMaterial?.SetTexture("_Texture", LoadTableTexture(textures.slate, true));
         cushionMaterial?.SetTexture("_Texture", LoadTableTexture(textures.cushion, true));
         topMaterial?.SetTexture("_Texture", LoadTableTexture(textures.top, true));
+        // The shadows on the cushions and rails are drawn over the table's own pictures.
+        ballShadowCushionMaterial?.SetTexture("_TableTexture", LoadTableTexture(textures.cushion, true));
+        ballShadowTopMaterial?.SetTexture("_TableTexture", LoadTableTexture(textures.top, true));
+        cueShadowCushionMaterial?.SetTexture("_TableTexture", LoadTableTexture(textures.cushion, true));
+        cueShadowTopMaterial?.SetTexture("_TableTexture", LoadTableTexture(textures.top, true));
     }
 
     private static Texture? LoadTableTexture(string path, bool isRepeat)
