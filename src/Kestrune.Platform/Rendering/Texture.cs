@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A picture of RGBA pixels, one byte a channel, sampled with linear filtering. Rows run from the bottom up:
+/// A picture of RGBA pixels, one byte a channel, sampled with linear filtering (between its smaller copies where it is drawn smaller than its pixels). Rows run from the bottom up:
 /// row 0 is the bottom of the picture and lies at texture coordinate v = 0, and a pixel rectangle's y counts
 /// from that row. Every picture file is turned into this order when read and back when written
 /// (<see cref="PngReader"/>, <see cref="PngWriter"/>), so sprites, icon cells and ball pictures are all laid
