@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Kestrune.Orvex.Bench.Bot;
+using Kestrune.Orvex.Bench.Interface;
 using Kestrune.Orvex.Bench.Layouts;
 using Kestrune.Orvex.Bench.Physics;
 using Kestrune.Orvex.Bench.Shots;
@@ -11,7 +12,8 @@ namespace Kestrune.Orvex.Bench;
 /// Runs the benchmarks chosen on the command line, or a named plain timing: "layouts" (the layout file, one JSON
 /// line per layout), "shots" (the benchmark strokes beside their targets),
 /// "profile" (one layout over and over, for a profiler), "plays" (one layout a fixed number of times), "bot" (the computer
-/// opponent's search), "cushion-build" or "table-world" (a match's table drawn in a window).
+/// opponent's search), "cushion-build", "table-world" (a match's table drawn in a window) or "interface" (the
+/// benchmark interface drawn in a window).
 /// </summary>
 public static class Program
 {
@@ -24,6 +26,9 @@ public static class Program
                 return;
             case CushionBuildTiming.argument:
                 CushionBuildTiming.Run();
+                return;
+            case InterfaceTiming.argument:
+                InterfaceTiming.Run();
                 return;
             case LayoutTiming.argument:
                 LayoutTiming.Run();

@@ -9,7 +9,8 @@ namespace Kestrune.Platform.Raylib;
 /// the left mouse button as pointer 0. Escape does not close the window; closing it runs the quit callback;
 /// minimising it or losing focus runs pause(true), coming back pause(false). Exceptions escaping a callback
 /// reach the log as Exception. While the window is open the GL backend is the rendering layer's backend, and
-/// every frame draws the scene's cameras after clearing the window. All window calls stay on the thread that
+/// every frame draws the scene's cameras after clearing the window, then the interface over them, its text in the
+/// interface font loaded from the resources when the window opens. All window calls stay on the thread that
 /// calls <see cref="Run"/>. A test may play a script in place of the mouse (<see cref="pointerSource"/>) and run
 /// on a fixed-step clock (<see cref="fixedStepSeconds"/>), so a frame through the window goes as a person's
 /// would, only as fast as it can be drawn.
@@ -34,6 +35,9 @@ public sealed class RaylibHost
 
     /// <summary>The GL backend of the open window; null while no window is open.</summary>
     public RaylibRenderBackend? renderBackend { get; private set; }
+
+    /// <summary>What draws the interface over the world in the open window; null while no window is open.</summary>
+    public RaylibInterfaceRenderer? interfaceRenderer { get; private set; }
 
     public Raylib_cs.Color clearColor { get; set; } = new(14, 64, 40, 255);
 
@@ -80,14 +84,20 @@ public sealed class RaylibHost
         }
         SetExitKey(KeyboardKey.Null);
         var previousBackend = Graphics.backend;
+        var previousMeasurer = InterfaceLayer.measurer;
         renderBackend = new RaylibRenderBackend();
         Graphics.backend = renderBackend;
+        interfaceRenderer = new RaylibInterfaceRenderer(renderBackend);
         try
         {
+            interfaceRenderer.LoadFont(InterfaceLayer.fontText);
             RunLoop(createComponent, maxFrames, screenshotPath);
         }
         finally
         {
+            InterfaceLayer.measurer = previousMeasurer;
+            interfaceRenderer.Dispose();
+            interfaceRenderer = null;
             Graphics.backend = previousBackend;
             renderBackend = null;
             CloseWindow();
@@ -209,6 +219,7 @@ public sealed class RaylibHost
         try
         {
             Graphics.RenderFrame(GetRenderWidth(), GetRenderHeight());
+            interfaceRenderer?.Render(InterfaceLayer.BuildDrawList(), Screen.width, Screen.height, GetRenderWidth(), GetRenderHeight());
             drawPass?.Invoke();
         }
         catch (Exception exception)

@@ -121,26 +121,60 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Draw(in DrawItem item)
     {
         CheckThread();
-        var shader = Program(item.material.shader);
+        if (DrawMesh(item.mesh, item.material, item.model, default))
+        {
+            drawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Draws a mesh of an interface canvas straight away: model takes it to screen pixels (origin bottom-left),
+    /// projection from there to clip space; "_Alpha" and "_ClipCircle" go to the shader beside the material's values.
+    /// </summary>
+    internal void DrawInterfaceMesh(Mesh mesh, Material material, Matrix4x4 model, Matrix4x4 projection, float alpha, Vector4 clipCircle)
+    {
+        CheckThread();
+        var worldProjection = viewProjection;
+        viewProjection = projection;
+        try
+        {
+            if (DrawMesh(mesh, material, model, new InterfaceUniforms(true, alpha, clipCircle)))
+            {
+                drawCalls++;
+            }
+        }
+        finally
+        {
+            viewProjection = worldProjection;
+        }
+    }
+
+    private bool DrawMesh(Mesh mesh, Material material, Matrix4x4 model, InterfaceUniforms interfaceUniforms)
+    {
+        var shader = Program(material.shader);
         if (shader.program == 0)
         {
-            ReportOnce(item.material.shader, shader.error);
-            return;
+            ReportOnce(material.shader, shader.error);
+            return false;
         }
-        var gpu = Upload(item.mesh);
+        var gpu = Upload(mesh);
         if (gpu.indexCount == 0)
         {
-            return;
+            return false;
         }
         Rlgl.EnableShader(shader.program);
-        SetMatrices(shader, item.model);
+        SetMatrices(shader, model);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         var slot = 1;
-        ApplyProperties(shader, item.material.shader.defaults, null, ref slot);
-        ApplyProperties(shader, item.material.properties, item.material.shader.defaults, ref slot);
+        ApplyProperties(shader, material.shader.defaults, null, ref slot);
+        ApplyProperties(shader, material.properties, material.shader.defaults, ref slot);
+        if (interfaceUniforms.isSet)
+        {
+            SetInterfaceUniforms(shader, interfaceUniforms);
+        }
         SetMissingAttributes(gpu);
-        if (item.material.shader.isTransparent)
+        if (material.shader.isTransparent)
         {
             Rlgl.DisableDepthMask();
         }
@@ -151,7 +185,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableVertexArray(gpu.vertexArray);
         Rlgl.DrawVertexArrayElements(0, gpu.indexCount, null);
         Rlgl.DisableVertexArray();
-        drawCalls++;
+        return true;
+    }
+
+    private static void SetInterfaceUniforms(GpuShader shader, InterfaceUniforms uniforms)
+    {
+        var alpha = uniforms.alpha;
+        var circle = uniforms.clipCircle;
+        var alphaLocation = shader.Location("_Alpha");
+        if (alphaLocation >= 0)
+        {
+            Rlgl.SetUniform(alphaLocation, &alpha, (int)ShaderUniformDataType.Float, 1);
+        }
+        var circleLocation = shader.Location("_ClipCircle");
+        if (circleLocation >= 0)
+        {
+            Rlgl.SetUniform(circleLocation, &circle, (int)ShaderUniformDataType.Vec4, 1);
+        }
     }
 
     public void EndCamera()
@@ -453,7 +503,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// The texture's GL object, made at its first use; none, or a picture that cannot be read or uploaded
     /// (reported once), draws the fallback, else white.
     /// </summary>
-    private uint TextureId(Texture? texture, Texture? fallback = null)
+    internal uint TextureId(Texture? texture, Texture? fallback = null)
     {
         if (texture == null)
         {
@@ -498,10 +548,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             error = $"Texture {texture.name}: GL refused its {texture.width} × {texture.height} pixels.";
             return false;
         }
+        // Cloth, rails and ball pictures are drawn several times smaller than their pixels: without the smaller
+        // levels their fine pattern would shimmer.
+        var levels = 1;
+        Rlgl.GenTextureMipmaps(id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
         var wrap = texture.isRepeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         texture.backendData = new GpuTexture(this, id);
         error = "";
@@ -509,4 +563,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);
+
+    private readonly record struct InterfaceUniforms(bool isSet, float alpha, Vector4 clipCircle);
 }

@@ -28,6 +28,8 @@ public static class Program
         Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
         Console.CancelKeyPress += QuitOnCancel;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        // The interface font is made with every codepoint the texts of the game use.
+        InterfaceLayer.fontText = Resources.LoadText(Strings.resourcePath) ?? "";
         // The screen fade, until the interface draws its own fade layer.
         var host = new RaylibHost("Orvex", 1280, 720) { drawPass = () => ScreenCurtain.Draw(Game.fadeLevel) };
         return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));

@@ -13,16 +13,16 @@ public sealed class TableDrawingTests
     public void TheSnookerTableShowsClothCushionsRailsPocketsSpotsAndTheBaulkLineWhereTheLayoutPutsThem()
     {
         var scene = new TableScene();
-        var frame = scene.Run("Game/Editions/Snooker", 0, TableSize.Twelve, AddMarker, "table-Snooker.png");
+        var frame = scene.Run("Game/Editions/Snooker", 0, TableSize.Twelve, AddMarker, "table-Snooker-plain.png");
         var table = scene.table;
         var (px, pz) = (table.playSize.x, table.playSize.z);
         var specs = table.tableScriptable.tableSpecsScriptable;
         var baize = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.colours[0]);
 
-        // The cloth near the centre (clear of the blue spot) is the baize colour; the cushion tops a shade darker.
+        // The cloth near the centre (clear of the blue spot) is the baize colour; the cushion tops a tenth darker.
         AssertColor(baize, frame, 0.06, 0.05);
         var (cx, cz) = (0.5 * px, pz + specs.cushionWidth / 2);
-        var shade = 0.8f * Light(cx / px, cz / pz);
+        var shade = 0.9f * Light(cx / px, cz / pz);
         AssertColor(new Color(baize.r * shade, baize.g * shade, baize.b * shade, 1), frame, cx, cz, 3 / 255f);
         // Beyond the rails the floor shows, even where a net reaches past them.
         var floor = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.floorColours[0]);
@@ -58,7 +58,7 @@ public sealed class TableDrawingTests
     public void ACaromTableHasNoPocketHolesAndNoMarkings()
     {
         var scene = new TableScene();
-        var frame = scene.Run("Game/Editions/Carom", 0, TableSize.Ten, screenshot: "table-Carom.png");
+        var frame = scene.Run("Game/Editions/Carom", 0, TableSize.Ten);
         var table = scene.table;
         var specs = table.tableScriptable.tableSpecsScriptable;
         var baize = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.colours[0]);
@@ -78,7 +78,7 @@ public sealed class TableDrawingTests
         foreach (var (kind, size, name) in new[] { (0, TableSize.Nine, "US"), (3, TableSize.Seven, "UK") })
         {
             var scene = new TableScene();
-            var frame = scene.Run("Game/Editions/Pool", kind, size, screenshot: $"table-{name}.png");
+            var frame = scene.Run("Game/Editions/Pool", kind, size);
             var baize = TableColours.Parse(scene.table.tableScriptable.renderingSpecsScriptable.colours[0]);
             AssertColor(baize, frame, 0.05, 0.05);
             var pocket = scene.table.pockets[1];
@@ -87,12 +87,66 @@ public sealed class TableDrawingTests
     }
 
     [WindowFact]
-    public void ThePyramidTableDraws()
+    public void EveryTableTypeDrawsWithItsTexturesInTheBaizeColour()
     {
+        foreach (var (edition, kind, size) in new[]
+        {
+            ("Game/Editions/Snooker", 0, TableSize.Twelve), ("Game/Editions/Pool", 0, TableSize.Nine), ("Game/Editions/Pool", 3, TableSize.Seven),
+            ("Game/Editions/Carom", 0, TableSize.Ten), ("Game/Editions/Pyramid", 0, TableSize.Twelve),
+        })
+        {
+            var scene = new TableScene();
+            var tableType = SkuScriptable.Load(edition).kinds[kind].tableType;
+            var frame = scene.Run(edition, kind, size, _ => PutTextures(tableType), $"table-{tableType}.png");
+            var rendering = scene.table.tableScriptable.renderingSpecsScriptable;
+            var baize = TableColours.Parse(rendering.colours[0]);
+            // The woven cloth averages a little below white: near the middle the picture is close to the baize colour.
+            var cloth = Read(frame, 0.06, 0.05);
+            Assert.True(Difference(cloth, new Color(baize.r * 0.9f, baize.g * 0.9f, baize.b * 0.9f, 1)) < 0.08f, $"{tableType}: the cloth is {cloth}");
+            Assert.True(Difference(Read(frame, 0.375 * scene.table.playSize.x, scene.table.totalSize.z - 0.05), baize) > 0.1f, $"{tableType}: the rail is cloth");
+        }
+    }
+
+    private static void PutTextures(TableType tableType) =>
+        Assets.instance!.PutTableTextures(Assets.GetTableScriptable(tableType)!.renderingSpecsScriptable.textures);
+
+    [WindowFact]
+    public void TheClothTextureIsTintedByTheBaizeColourAndARailTextureThatCannotBeReadLeavesPlainWood()
+    {
+        var (root, files) = (Resources.root, Resources.fileSystem);
         var scene = new TableScene();
-        var frame = scene.Run("Game/Editions/Pyramid", 0, TableSize.Twelve, screenshot: "table-Pyramid.png");
-        var baize = TableColours.Parse(scene.table.tableScriptable.renderingSpecsScriptable.colours[0]);
-        AssertColor(baize, frame, 0.05, 0.05);
+        CapturedFrame frame;
+        try
+        {
+            frame = scene.Run("Game/Editions/Pool", 0, TableSize.Nine, world =>
+            {
+                var grey = new byte[2 * 2 * 4];
+                for (var i = 0; i < grey.Length; i++)
+                {
+                    grey[i] = i % 4 == 3 ? (byte)255 : (byte)128;
+                }
+                Assets.instance!.slateMaterial!.SetTexture("_Texture", new Texture("Grey cloth", 2, 2, grey) { isRepeat = true });
+                // A picture whose header reads but whose pixels do not: found at upload, in the first frame drawn.
+                var damaged = PngWriter.Encode(4, 4, new byte[4 * 4 * 4]);
+                damaged[^20] ^= 0xFF;
+                var memory = new MemoryFileSystem();
+                memory.WriteAllBytes("/resources/Table/Damaged/Top.png", damaged);
+                Resources.fileSystem = memory;
+                Resources.root = "/resources";
+                Assets.instance.topMaterial!.SetTexture("_Texture", Texture.Load("Table/Damaged/Top", isRepeat: true));
+            });
+        }
+        finally
+        {
+            (Resources.root, Resources.fileSystem) = (root, files);
+        }
+        var table = scene.table;
+        var specs = table.tableScriptable.tableSpecsScriptable;
+        var baize = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.colours[0]);
+
+        var half = 128 / 255f;
+        AssertColor(new Color(baize.r * half, baize.g * half, baize.b * half, 1), frame, 0.06, 0.05, 3 / 255f);
+        AssertColor(WorldShaders.plainWood, frame, 0.375 * table.playSize.x, table.playSize.z + specs.cushionWidth + specs.borderWidth / 2);
     }
 
     private static void AddMarker(SceneObject world)

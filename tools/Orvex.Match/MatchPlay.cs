@@ -150,7 +150,7 @@ public sealed class MatchPlay : ITurnFlow
         player.UpdateTakingShot(shot);
         shotHelper.cue = player.cue!;
         shotHelper.StartCalculation(shot, time);
-        ShotHelper.Simulate(shotHelper.ballState, shotHelper.updateParameters);
+        shotHelper.run.Simulate();
         shotHelper.EndCalculation(shot);
         time = shot.endTime;
         var shotState = shotHelper.shotState;

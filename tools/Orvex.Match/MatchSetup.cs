@@ -36,6 +36,7 @@ public static class MatchSetup
         var table = (tableFor ?? ShippedTable)(kind.tableType, tableSize);
         var balls = new Balls(BallsScriptable.Load(BallsScriptable.ResourcePath(kind.tableType)));
         var match = new Match(settings, table, balls, RulesetChoice.Variant(sku, kindIndex, discipline.variant), GameMatchHost.instance);
+        // Headless matches book no statistics or achievements.
         match.bookings = NoBookings.instance;
         var cue = CueScriptable.Load(CueScriptable.ResourcePath(kind.cueType));
         int[] strengths = [strength0, strength1];
@@ -83,20 +84,6 @@ public static class MatchSetup
                 PrecomputedTables.Prepare(table, new Balls(Assets.GetBallsScriptable(tableType)!));
             }
             return table;
-        }
-    }
-
-    /// <summary>Headless matches book no statistics or achievements.</summary>
-    private sealed class NoBookings : IMatchBookings
-    {
-        public static readonly NoBookings instance = new();
-
-        public void Increment(string statistic, int value, int playerIndex, bool ifGreater)
-        {
-        }
-
-        public void Achieve(string achievement)
-        {
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Kestrune.Orvex.Bench.Shots;
 
 /// <summary>
 /// Candidate strokes from one layout, played one after another on one working state as the computer opponent's search
-/// plays them: trial runs (<see cref="UpdateParameters.isAITest"/>) that end when nothing moves on the table.
+/// plays them: trial runs that end when nothing moves on the table.
 /// </summary>
 public sealed class CandidateShots
 {
@@ -14,7 +14,6 @@ public sealed class CandidateShots
         this.shot = shot;
         this.velocities = velocities;
         // A trial stroke, as the computer opponent plays it: run until nothing moves on the table.
-        shot.run.updateParameters.isAITest = true;
         shot.run.isCompleteNets = false;
     }
 

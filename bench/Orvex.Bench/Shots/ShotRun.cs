@@ -41,14 +41,14 @@ public sealed class ShotRun
         Array.Clear(events);
         transitions = 0;
         sounds = 0;
-        steps = ShotHelper.Simulate(ballState, updateParameters, maxSteps);
+        steps = PhysicsRun.Simulate(ballState, updateParameters, maxSteps);
         if (ballState.isTable)
         {
             throw new InvalidOperationException("the stroke did not come to rest within " + maxSteps + " steps");
         }
         if (isCompleteNets)
         {
-            ShotHelper.CompleteNets(ballState, updateParameters);
+            PhysicsRun.CompleteNets(ballState, updateParameters);
         }
     }
 

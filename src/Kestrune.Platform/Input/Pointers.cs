@@ -8,7 +8,17 @@ public static class Pointers
 {
     public static event Action<PointerEvent>? PointerReceived;
 
-    public static void Deliver(PointerEvent pointerEvent) => PointerReceived?.Invoke(pointerEvent);
+    /// <summary>Hands the event to the interface's dispatcher, then to the listeners.</summary>
+    public static void Deliver(PointerEvent pointerEvent)
+    {
+        InterfaceLayer.pointers.Deliver(pointerEvent);
+        PointerReceived?.Invoke(pointerEvent);
+    }
 
-    public static void ClearListeners() => PointerReceived = null;
+    /// <summary>Drops the listeners and the interface's captures (the scene they belonged to is gone).</summary>
+    public static void ClearListeners()
+    {
+        PointerReceived = null;
+        InterfaceLayer.pointers.Reset();
+    }
 }

@@ -47,7 +47,8 @@ public sealed class RenderPass
 
     private void Collect(EngineObject node, Matrix4x4 parentWorld)
     {
-        if (!node.isShown)
+        // Interface nodes are drawn by the interface pass, after the cameras.
+        if (!node.isShown || node.rectTransform != null)
         {
             return;
         }

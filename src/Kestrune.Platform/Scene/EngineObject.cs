@@ -4,7 +4,7 @@ namespace Kestrune.Platform;
 
 /// <summary>
 /// A node of the host's scene graph: a name, a shown flag, a layer and a placement (local position, rotation and
-/// scale) under a parent, with at most one each of the mesh filter, mesh renderer and camera components. It is
+/// scale) under a parent, with at most one each of the mesh filter, mesh renderer, camera and interface rectangle components. It is
 /// drawn only when it and every ancestor are shown.
 /// </summary>
 public class EngineObject
@@ -46,6 +46,9 @@ public class EngineObject
 
     public Camera? camera { get; private set; }
 
+    /// <summary>The rectangle that makes this object a node of the 2D interface; such objects are not drawn by cameras.</summary>
+    public RectTransform? rectTransform { get; private set; }
+
     public EngineObject(string name, bool isShown = false)
     {
         this.name = name;
@@ -57,6 +60,9 @@ public class EngineObject
     public MeshRenderer AddMeshRenderer() => meshRenderer = meshRenderer == null ? new MeshRenderer(this) : throw Duplicate(nameof(MeshRenderer));
 
     public Camera AddCamera() => camera = camera == null ? new Camera(this) : throw Duplicate(nameof(Camera));
+
+    public RectTransform AddRectTransform() =>
+        rectTransform = rectTransform == null ? new RectTransform(this) : throw Duplicate(nameof(RectTransform));
 
     /// <summary>Whether this object and every ancestor are shown.</summary>
     public bool isDrawn

@@ -1,5 +1,3 @@
-using Kestrune.Platform;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -129,7 +127,7 @@ public static partial class Game
 
     /// <summary>
     /// The table textures of the match's table type, as its configuration names them, into the registry's table
-    /// materials. A texture that does not load is logged once and leaves its material's plain colour.
+    /// and shadow materials; with sphere balls, the ball set's texture into the ball material.
     /// </summary>
     private static void PutTableTextures()
     {
@@ -138,17 +136,15 @@ public static partial class Game
         {
             return;
         }
-        var textures = Assets.GetTableScriptable(gameState.settings.Kind().tableType)?.renderingSpecsScriptable.textures;
-        if (textures == null)
+        var tableType = gameState.settings.Kind().tableType;
+        var textures = Assets.GetTableScriptable(tableType)?.renderingSpecsScriptable.textures;
+        if (textures != null)
         {
-            return;
+            registry.PutTableTextures(textures);
         }
-        registry.netMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.net));
-        registry.runnerMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.runner));
-        registry.sightMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.sight));
-        // The cloth and the rails repeat across the table.
-        registry.slateMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.slate, isRepeat: true));
-        registry.cushionMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.cushion, isRepeat: true));
-        registry.topMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.top, isRepeat: true));
+        if (!registry.isFlat)
+        {
+            registry.ballMaterial?.SetTexture("_Texture", registry.BallPackInUse(tableType)?.texture);
+        }
     }
 }

@@ -141,7 +141,7 @@ public abstract partial class MatchRuleset : Ruleset
     /// or the game write the rest; in a game with a target score the first player to reach it wins the frame.
     /// </summary>
     public override void EndShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         frameState.Reset();
@@ -155,7 +155,7 @@ public abstract partial class MatchRuleset : Ruleset
             EndLagShot(frameState, ballState, shotState, shot);
             return;
         }
-        EndMatchShot(frameState, ballState, shotState, shot, updateParameters);
+        EndMatchShot(frameState, ballState, shotState, shot, bookings);
         WinAtTargetScore(frameState, initial.striker);
     }
 
@@ -177,7 +177,7 @@ public abstract partial class MatchRuleset : Ruleset
 
     /// <summary>The game's judgement of the stroke into the next frame state.</summary>
     public virtual void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
     }
 

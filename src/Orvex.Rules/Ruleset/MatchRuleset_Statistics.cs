@@ -41,17 +41,16 @@ public abstract partial class MatchRuleset
     /// Books a played stroke: a shot for its striker and, for the device's player, a pot made when he kept the
     /// table (the first one also earns the first-pot achievement) or a pot missed when he did not. A stroke that
     /// gave two shots counts as kept only when the next state still gives them. Outside the snooker edition the
-    /// stroke after a push-out or a free ball is no pot attempt. The computer opponent's trial strokes, the lag and
-    /// nominations book nothing.
+    /// stroke after a push-out or a free ball is no pot attempt. The lag and nominations book nothing; the computer
+    /// opponent's trial strokes are handed bookings that keep nothing.
     /// </summary>
-    public void EndShotStats(FrameState frameState, Shot shot, UpdateParameters updateParameters)
+    public void EndShotStats(FrameState frameState, Shot shot, IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
-        if (updateParameters.isAITest || initial.Is(FrameFlag.Lag) || shot.shotParameters.isNominate)
+        if (initial.Is(FrameFlag.Lag) || shot.shotParameters.isNominate)
         {
             return;
         }
-        var bookings = match.bookings;
         var striker = initial.striker;
         bookings.Increment(StatisticIds.shots, 1, striker, false);
         var local = match.settings.localPlayerIndex;

@@ -35,7 +35,7 @@ public abstract class PracticeRuleset : Ruleset
     }
 
     public override void EndShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         frameState.Reset();
         if (shotState.ballShotStates[0].isPotted)
@@ -43,12 +43,12 @@ public abstract class PracticeRuleset : Ruleset
             Replace(ballState.balls[0], frameState, false, 0);
             frameState.movableType = MovableType.Table;
         }
-        EndPracticeShot(frameState, ballState, shotState, shot, updateParameters);
+        EndPracticeShot(frameState, ballState, shotState, shot, bookings);
     }
 
     /// <summary>What the practice form adds at the end of each shot, after the cue ball is back.</summary>
     public virtual void EndPracticeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
     }
 

@@ -118,9 +118,13 @@ public abstract class Ruleset : IBallOnRule
     {
     }
 
-    /// <summary>Writes the frame state of the next shot from the finished stroke; may re-spot balls of the ball state.</summary>
+    /// <summary>
+    /// Writes the frame state of the next shot from the finished stroke; may re-spot balls of the ball state. What
+    /// the stroke earns in statistics and achievements goes to <paramref name="bookings"/>, which keep nothing for
+    /// the computer opponent's trial strokes.
+    /// </summary>
     public virtual void EndShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
     }
 

@@ -119,13 +119,11 @@ public sealed partial class Shot
     public void BallNotifier(Ball ball) => shotTimeline.ballTimelines[ball.index].Keyframe(ball);
 
     /// <summary>
-    /// A simulation event: the rules judge it first; then, unless it moves nothing (touching balls, a jump, a line
-    /// crossing), a keyframe of its ball and, for a ball-ball impact, of the ball struck, both from the working
-    /// ball state.
+    /// A simulation event the rules have judged: unless it moves nothing (touching balls, a jump, a line crossing),
+    /// a keyframe of its ball and, for a ball-ball impact, of the ball struck, both from the working ball state.
     /// </summary>
-    public void PostCollision(Collision collision, ShotState shotState, BallState ballState)
+    public void Record(Collision collision, BallState ballState)
     {
-        match.ruleset.Collision(shotState, this, collision);
         if ((collision.type & unmoving) != 0)
         {
             return;

@@ -27,6 +27,9 @@ public partial class Assets
     public Material? ballMaterial;
 
     public List<TableScriptable> tables = [];
+
+    /// <summary>Texture paths whose damaged file was reported, so each is reported once for the run.</summary>
+    private static readonly HashSet<string> reportedTextures = new(StringComparer.Ordinal);
     public List<BallsScriptable> balls = [];
     public List<CueScriptable> cues = [];
 
@@ -98,6 +101,47 @@ public partial class Assets
         spotMaterial = new Material(WorldShaders.Get(WorldShaders.spotName), "Spot");
         smoothCircleMaterial = new Material(WorldShaders.Get(WorldShaders.smoothCircleName), "Smooth Circle");
         smoothLineMaterial = new Material(WorldShaders.Get(WorldShaders.smoothLineName), "Smooth Line");
+    }
+
+    /// <summary>
+    /// Puts a table type's textures into the table materials. A texture that is missing or cannot be read is
+    /// logged once for its path and leaves its material's plain colour (the cloth in the baize colour, plain
+    /// wood rails, dark pockets). The cloth and the rails repeat across the table.
+    /// </summary>
+    public void PutTableTextures(TableTextures textures)
+    {
+        netMaterial?.SetTexture("_Texture", LoadTableTexture(textures.net, false));
+        runnerMaterial?.SetTexture("_Texture", LoadTableTexture(textures.runner, false));
+        sightMaterial?.SetTexture("_Texture", LoadTableTexture(textures.sight, false));
+        slateMaterial?.SetTexture("_Texture", LoadTableTexture(textures.slate, true));
+        var cushion = LoadTableTexture(textures.cushion, true);
+        var top = LoadTableTexture(textures.top, true);
+        cushionMaterial?.SetTexture("_Texture", cushion);
+        topMaterial?.SetTexture("_Texture", top);
+        // The shadows on the cushions and rails keep to their shape by the same pictures.
+        ballShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
+        ballShadowTopMaterial?.SetTexture("_TableTexture", top);
+        cueShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
+        cueShadowTopMaterial?.SetTexture("_TableTexture", top);
+    }
+
+    private static Texture? LoadTableTexture(string path, bool isRepeat)
+    {
+        try
+        {
+            return Texture.LoadOrReport(path, isRepeat);
+        }
+        catch (InvalidDataException exception)
+        {
+            lock (reportedTextures)
+            {
+                if (reportedTextures.Add(path))
+                {
+                    Log.Warning(exception.Message + "; drawn in its plain colour");
+                }
+            }
+            return null;
+        }
     }
 
     /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>

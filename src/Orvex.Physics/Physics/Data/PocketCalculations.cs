@@ -37,14 +37,14 @@ public static class PocketCalculations
     /// <summary>s: a test shot that has not settled after this long fails; no straight roll into a pocket lasts it.</summary>
     private const double maxShotTime = 60;
 
-    // The options of the test shots on each thread: trial runs, no guide, the step's guard messages counted into
+    // The options of the test shots on each thread: no guide, the step's guard messages counted into
     // the running build's report. The step keeps its guard counts in them, so no two threads share one.
     [ThreadStatic] private static UpdateParameters? threadParameters;
 
     // The report of the build running on this thread; none when a test line is tried on its own.
     [ThreadStatic] private static TrialReport? threadReport;
 
-    private static UpdateParameters updateParameters => threadParameters ??= new UpdateParameters { isAITest = true };
+    private static UpdateParameters updateParameters => threadParameters ??= new UpdateParameters();
 
     /// <summary>Builds the table on the calling thread.</summary>
     public static PocketData Calculate(Table table) => Calculate(table, 1);

@@ -23,19 +23,17 @@ public sealed partial class BotHelper
     /// <summary>The private shot: copies of the real shot's balls and frame, and the candidate's stroke.</summary>
     public readonly Shot shot;
 
-    public readonly ShotState shotState;
+    /// <summary>The trial runs: watched by nothing, so no sound or timeline is kept, and booking nothing.</summary>
+    public readonly StrokeRun trial;
 
     /// <summary>The analysis handed to the chance of winning after a candidate.</summary>
     public readonly TableState finalTableState;
 
-    public readonly BallState finalBallState;
-    public readonly FrameState finalFrameState;
-
-    /// <summary>Trial runs: rules keep statistics, achievements and sounds out; every collision kind is allowed.</summary>
-    public readonly UpdateParameters updateParameters = new() { isAITest = true, allowedCollisions = (int)CollisionType.All };
-
     /// <summary>The escape bearings of the last escape search.</summary>
     private readonly Sector escapeSector = new();
+
+    /// <summary>The escape search off the cushions.</summary>
+    private readonly CushionShotHelper cushionShots = new();
 
     public BotHelper(Match match, BotPlayer botPlayer)
     {
@@ -46,11 +44,17 @@ public sealed partial class BotHelper
         initialTableState = new TableState(tableStateHelper);
         finalTableState = new TableState(tableStateHelper);
         shot = new Shot(match, 0);
-        shotState = new ShotState(numberOfBalls);
-        finalBallState = match.NewBallState();
-        finalFrameState = new FrameState(match);
-        updateParameters.postCollisionNotifier = PostCollision;
+        trial = new StrokeRun(match, null);
     }
+
+    public ShotState shotState => trial.shotState;
+
+    public BallState finalBallState => trial.ballState;
+
+    public FrameState finalFrameState => trial.frameState;
+
+    /// <summary>The trial runs' options: every collision kind is allowed.</summary>
+    public UpdateParameters updateParameters => trial.updateParameters;
 
     private Cue cue => botPlayer.cue ?? throw new InvalidOperationException("the computer player has no cue");
 
@@ -372,7 +376,7 @@ public sealed partial class BotHelper
             var width = hit.isNonZero ? hit.Width() : 0;
             foreach (var reflection in reflections)
             {
-                CushionShotHelper.CalculateEscape(escapeSector, out var initialSpeed, ballState, frameState.cueBall, b,
+                cushionShots.CalculateEscape(escapeSector, out var initialSpeed, ballState, frameState.cueBall, b,
                     reflection, 1.0);
                 if (!escapeSector.isNonZero)
                 {

@@ -27,61 +27,25 @@ public sealed partial class BotHelper
     }
 
     /// <summary>
-    /// Plays a candidate to rest on the private states with the match's physics and rules, as the real stroke would
-    /// be played: the stroke is first kept within what the cue can play. The next frame state the rules write is
-    /// left in <see cref="finalFrameState"/>, the balls in <see cref="finalBallState"/>.
+    /// Plays a candidate to rest on the trial run with the match's physics and rules, as the real stroke would be
+    /// played, booking nothing: the stroke is first kept within what the cue can play, and the cue ball is set down
+    /// where the candidate puts it. The next frame state the rules write is left in <see cref="finalFrameState"/>,
+    /// the balls in <see cref="finalBallState"/>.
     /// </summary>
     public void SimulatePossibleShot(PossibleShot possibleShot)
     {
         var shotParameters = shot.shotParameters;
         shotParameters.Set(possibleShot.shotParameters);
         shotParameters.cueSpeed = shotParameters.cueSpeed > 0 ? Math.Min(Constants.maxCueSpeed, shotParameters.cueSpeed) : 0;
-        StartCalculation(possibleShot);
-        ShotHelper.Simulate(finalBallState, updateParameters);
-        EndCalculation();
-    }
-
-    /// <summary>The stroke starts: the balls and frame are copied, the cue ball set down where the candidate puts it,
-    /// the rules told, and unless the stroke only nominates the cue strikes.</summary>
-    public void StartCalculation(PossibleShot possibleShot)
-    {
-        var initial = shot.initialBallState;
-        var frameState = shot.initialFrameState;
-        shot.ZeroBallTimes();
-        finalBallState.Set(initial);
-        finalBallState.isTable = false;
-        var cueBall = finalBallState.balls[frameState.cueBall];
+        var strikingCue = shotParameters.isNominate || shotParameters.isTimeFoul ? botPlayer.cue : cue;
         if (possibleShot.isMoveCueBall)
         {
-            cueBall.place = BallPlace.Table;
-            cueBall.motion = BallMotion.Stop;
-            cueBall.SetPosition2d(possibleShot.cueBallPosition.xz);
-            finalBallState.ClearTouching(cueBall);
+            trial.Start(shot, strikingCue, possibleShot.cueBallPosition.xz);
         }
-        finalFrameState.Set(frameState);
-        shotState.Reset();
-        match.ruleset.StartStroke(shotState, shot);
-        if (IsUnstruck())
+        else
         {
-            return;
+            trial.Start(shot, strikingCue);
         }
-        cue.ResolveCollision(cueBall, shot.shotParameters, updateParameters);
-        PostCollision(new Collision(finalBallState.time, CollisionType.Cue, frameState.cueBall, frameState.striker));
+        trial.Finish(NoBookings.instance);
     }
-
-    /// <summary>The balls have stopped: touching balls are reported, the rules end the stroke and write the next frame.</summary>
-    public void EndCalculation()
-    {
-        if (!IsUnstruck())
-        {
-            NotifyHelper.NotifyTouching(finalBallState, updateParameters);
-        }
-        match.ruleset.EndStroke(finalBallState, shotState, shot);
-        ShotHelper.CompleteNets(finalBallState, updateParameters);
-        match.ruleset.EndShot(finalFrameState, finalBallState, shotState, shot, updateParameters);
-    }
-
-    private bool IsUnstruck() => shot.shotParameters.isNominate || shot.shotParameters.isTimeFoul;
-
-    private void PostCollision(Collision collision) => match.ruleset.Collision(shotState, shot, collision);
 }

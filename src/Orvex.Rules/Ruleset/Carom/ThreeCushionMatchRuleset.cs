@@ -89,7 +89,7 @@ public sealed class ThreeCushionMatchRuleset : MatchRuleset
     /// and the striker plays on. Whoever strikes next is offered the re-spot when his ball ends touching another.
     /// </summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         var striker = initial.striker;

@@ -63,9 +63,9 @@ public sealed class BlackBallMatchRuleset : GroupMatchRuleset
 
     /// <summary>After the common shot end, whether the next striker is snookered, for the free shot it gives.</summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
-        base.EndMatchShot(frameState, ballState, shotState, shot, updateParameters);
+        base.EndMatchShot(frameState, ballState, shotState, shot, bookings);
         match.snookersHelper.CalculateOrvexSnooker(ballState, frameState);
     }
 

@@ -166,11 +166,11 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
 
     /// <summary>Every shot end: the common start, the game's own judgement, then the common finish.</summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         StartShot(frameState, ballState, shot);
         JudgeShot(frameState, ballState, shotState, shot);
-        FinishShot(frameState, ballState, shot, updateParameters);
+        FinishShot(frameState, ballState, shot, bookings);
     }
 
     /// <summary>The game's judgement of a shot: who strikes next, fouls, nominations offered, re-racks and the win.</summary>
@@ -205,7 +205,7 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
 
     /// <summary>The end of every shot end: the groups are counted again after any re-rack or re-spot, each player
     /// with a group scores the balls of it off the table, and the stroke is booked.</summary>
-    private void FinishShot(FrameState frameState, BallState ballState, Shot shot, UpdateParameters updateParameters)
+    private void FinishShot(FrameState frameState, BallState ballState, Shot shot, IMatchBookings bookings)
     {
         Recount(frameState, ballState);
         for (var i = 0; i < FrameState.numberOfPlayers; i++)
@@ -216,7 +216,7 @@ public abstract partial class GroupMatchRuleset : MatchRuleset
                 player.score += frameState.colourPotted[player.colour];
             }
         }
-        EndShotStats(frameState, shot, updateParameters);
+        EndShotStats(frameState, shot, bookings);
     }
 
     /// <summary>The striker stays at the table and his break grows by <paramref name="count"/>.</summary>

@@ -48,14 +48,14 @@ public sealed class NineBallMatchRuleset : RotationMatchRuleset
     /// nothing potted passes it, and after the break the next striker may push out.
     /// </summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         if (!EndCommonShot(frameState, ballState, shotState, shot, MovableType.Table))
         {
             EndFairShot(frameState, shotState, shot);
         }
         AdvanceLowest(frameState, ballState, shot);
-        EndShotStats(frameState, shot, updateParameters);
+        EndShotStats(frameState, shot, bookings);
     }
 
     private void EndFairShot(FrameState frameState, ShotState shotState, Shot shot)

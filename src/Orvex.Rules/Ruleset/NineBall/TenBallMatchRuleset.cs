@@ -58,14 +58,14 @@ public sealed class TenBallMatchRuleset : RotationMatchRuleset
     }
 
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         if (!EndCommonShot(frameState, ballState, shotState, shot, MovableType.Baulk))
         {
             EndFairShot(frameState, ballState, shotState, shot);
         }
         AdvanceLowest(frameState, ballState, shot);
-        EndShotStats(frameState, shot, updateParameters);
+        EndShotStats(frameState, shot, bookings);
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public sealed class PyramidMatchRuleset : MatchRuleset
     }
 
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         var striker = initial.striker;

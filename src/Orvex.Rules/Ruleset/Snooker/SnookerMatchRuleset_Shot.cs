@@ -8,7 +8,7 @@ public sealed partial class SnookerMatchRuleset
     /// points left and whether snookers are required; the snooker tests for the next stroke; the statistics.
     /// </summary>
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         frameState.Set(FrameFlag.IsTotalClearance, initial.Is(FrameFlag.IsTotalClearance));
@@ -28,7 +28,7 @@ public sealed partial class SnookerMatchRuleset
             }
             else
             {
-                EndFairStroke(frameState, shotState, shot, updateParameters);
+                EndFairStroke(frameState, shotState, shot, bookings);
             }
             Respot(frameState, ballState, shotState, initial, isFoul);
         }
@@ -51,8 +51,8 @@ public sealed partial class SnookerMatchRuleset
         {
             PrepareNextStroke(frameState, ballState);
         }
-        BookStatistics(frameState, initial, updateParameters);
-        EndShotStats(frameState, shot, updateParameters);
+        BookStatistics(frameState, initial, bookings);
+        EndShotStats(frameState, shot, bookings);
     }
 
     /// <summary>Conceding gives the frame away; the replay puts the balls back for the offender; Player hands over the stroke.</summary>
@@ -175,7 +175,7 @@ public sealed partial class SnookerMatchRuleset
     }
 
     /// <summary>A fair stroke scores what it potted and keeps the table, or passes it to the opponent.</summary>
-    private void EndFairStroke(FrameState frameState, ShotState shotState, Shot shot, UpdateParameters updateParameters)
+    private void EndFairStroke(FrameState frameState, ShotState shotState, Shot shot, IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         var states = shotState.ballShotStates;
@@ -204,9 +204,9 @@ public sealed partial class SnookerMatchRuleset
             if ((uint)colourOn < (uint)states.Length && states[colourOn].isPotted)
             {
                 Score(frameState, initial, initial.lowestRemainingBall, 1);
-                if (colourOn == black && !updateParameters.isAITest)
+                if (colourOn == black)
                 {
-                    BookClearance(frameState, initial.striker);
+                    BookClearance(frameState, initial.striker, bookings);
                 }
                 return;
             }

@@ -3,16 +3,11 @@ namespace Kestrune.Orvex;
 public sealed partial class SnookerMatchRuleset
 {
     /// <summary>
-    /// Outside the computer opponent's trial strokes: each player's points, and for a running break its high
-    /// break, the 50 and 100 breaks it has just reached and, for the device's first player, the break achievements.
+    /// Each player's points, and for a running break its high break, the 50 and 100 breaks it has just reached
+    /// and, for the device's first player, the break achievements.
     /// </summary>
-    private void BookStatistics(FrameState frameState, FrameState initial, UpdateParameters updateParameters)
+    private void BookStatistics(FrameState frameState, FrameState initial, IMatchBookings bookings)
     {
-        if (updateParameters.isAITest)
-        {
-            return;
-        }
-        var bookings = match.bookings;
         for (var p = 0; p < FrameState.numberOfPlayers; p++)
         {
             var points = frameState.players[p].score - initial.players[p].score;
@@ -47,15 +42,15 @@ public sealed partial class SnookerMatchRuleset
     }
 
     /// <summary>A clearance finished on the black, booked while the frame could still be one.</summary>
-    private void BookClearance(FrameState frameState, int striker)
+    private static void BookClearance(FrameState frameState, int striker, IMatchBookings bookings)
     {
         if (frameState.Is(FrameFlag.IsTotalClearance))
         {
-            match.bookings.Increment(StatisticIds.totalClearances, 1, striker, false);
+            bookings.Increment(StatisticIds.totalClearances, 1, striker, false);
         }
         if (frameState.Is(FrameFlag.IsMaximumClearance))
         {
-            match.bookings.Increment(StatisticIds.maximumClearances, 1, striker, false);
+            bookings.Increment(StatisticIds.maximumClearances, 1, striker, false);
         }
     }
 }

@@ -75,7 +75,7 @@ public sealed class SnookerPracticeRuleset : PracticeRuleset
 
     /// <summary>While the break goes on, it grows by what was potted and the colours go back; then the phase.</summary>
     public override void EndPracticeShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         if (!shotState.isEndPracticeBreak)

@@ -20,7 +20,7 @@ internal sealed class CountingRuleset(Match match) : MatchRuleset(match, NineBal
     }
 
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         var pots = shotState.ballsPotted;
@@ -38,6 +38,6 @@ internal sealed class CountingRuleset(Match match) : MatchRuleset(match, NineBal
         {
             ballState.balls[i].Set(shot.initialBallState.balls[i]);
         }
-        EndShotStats(frameState, shot, updateParameters);
+        EndShotStats(frameState, shot, bookings);
     }
 }

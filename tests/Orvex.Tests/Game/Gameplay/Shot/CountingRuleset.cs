@@ -45,7 +45,7 @@ internal sealed class CountingRuleset : Ruleset
     }
 
     public override void EndShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         calls.Add(nameof(EndShot));
         frameState.striker = 1 - shot.initialFrameState.striker;

@@ -72,7 +72,7 @@ public sealed class ShotCalculationTests
         var whole = Stroke("break", out _);
         var counted = Stroke("break", out _);
         counted.helper.StartCalculation(counted.shot, 0);
-        var steps = ShotHelper.Simulate(counted.helper.ballState, counted.helper.updateParameters);
+        var steps = PhysicsRun.Simulate(counted.helper.ballState, counted.helper.updateParameters);
 
         var slices = sliced.Play(0, 1);
         var wholeSlices = whole.Play(0, long.MaxValue);
@@ -109,8 +109,8 @@ public sealed class ShotCalculationTests
         var parameters = new UpdateParameters();
 
         var made = perRead == 0
-            ? ShotHelper.Simulate(state, parameters, steps)
-            : ShotHelper.Simulate(state, parameters, clock, budget);
+            ? PhysicsRun.Simulate(state, parameters, steps)
+            : PhysicsRun.Simulate(state, parameters, clock, budget);
 
         Assert.Equal(steps, made);
         Assert.True(state.isTable);
@@ -122,7 +122,7 @@ public sealed class ShotCalculationTests
         var state = TestTables.Layout(TestTables.Cloth(), (0, 0), (0.5, 0));
         var clock = new FakeClock { millisecondsPerRead = 1 };
 
-        Assert.Equal(0, ShotHelper.Simulate(state, new UpdateParameters(), clock, 10));
+        Assert.Equal(0, PhysicsRun.Simulate(state, new UpdateParameters(), clock, 10));
         Assert.Equal(0, state.time);
     }
 }

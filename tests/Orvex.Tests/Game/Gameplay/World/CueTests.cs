@@ -113,7 +113,7 @@ public sealed class CueTests
         }
         var updateParameters = new UpdateParameters();
         Snooker().ResolveCollision(state.balls[0], Stroke(0, 2, 0, top), updateParameters);
-        ShotHelper.Simulate(state, updateParameters, 3600);
+        PhysicsRun.Simulate(state, updateParameters, 3600);
         Assert.False(state.isTable);
         var cueBall = state.balls[0].position.x;
         Assert.True(side > 0 ? cueBall > 0.1 : cueBall < -2 * r - 0.1, $"cue ball came to rest at x = {cueBall}");

@@ -206,6 +206,20 @@ public sealed class TableObjectTests
     }
 
     [Fact]
+    public void AFrameOfTheGameWorldAllocatesNothingAndARebuildNeither()
+    {
+        using var scene = new WorldFixture();
+        scene.Enter(TableType.US, TableSize.Nine);
+        scene.Frames(3);
+        var table = Gameplay.match!.table;
+
+        Assert.Equal(0, Allocations.Fewest(() => scene.Frames(20)));
+        Assert.Equal(0, Allocations.Fewest(() => scene.table.Invalidate(table)));
+        Options.baizeColour.current = 1;
+        Assert.Equal(0, Allocations.Fewest(() => scene.Frames(1), () => Options.baizeColour.current ^= 1));
+    }
+
+    [Fact]
     public void EveryPropertyTheTableSetsIsAUniformOfItsMaterialsShader()
     {
         using var scene = new WorldFixture();
@@ -230,6 +244,41 @@ public sealed class TableObjectTests
         var wood = scene.assets.topMaterial.GetTexture("_Texture")!;
         Assert.Equal((byte)MathF.Round(WorldShaders.plainWood.r * 255), wood.pixels[0]);
         Assert.Null(scene.assets.slateMaterial!.GetTexture("_Texture"));
+    }
+
+    [Fact]
+    public void ATableTextureThatIsMissingOrDamagedIsLoggedOnceByPathAndLeavesThePlainColours()
+    {
+        using var scene = new WorldFixture();
+        using var log = new LogCapture();
+        var (root, files) = (Kestrune.Platform.Resources.root, Kestrune.Platform.Resources.fileSystem);
+        try
+        {
+            var memory = new MemoryFileSystem();
+            Kestrune.Platform.Resources.fileSystem = memory;
+            Kestrune.Platform.Resources.root = "/resources";
+            memory.WriteAllBytes("/resources/Table/Broken/Textures/Top.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+            var textures = new TableTextures
+            {
+                slate = "Table/Broken/Textures/Slate", cushion = "Table/Broken/Textures/Cushion", top = "Table/Broken/Textures/Top",
+                net = "Table/Broken/Textures/Net", runner = "Table/Broken/Textures/Runner", sight = "Table/Broken/Textures/Sight",
+            };
+
+            scene.assets.PutTableTextures(textures);
+            scene.assets.PutTableTextures(textures);
+
+            Assert.Null(scene.assets.slateMaterial!.GetTexture("_Texture"));
+            Assert.Null(scene.assets.cushionMaterial!.GetTexture("_Texture"));
+            Assert.Equal("Plain wood", scene.assets.topMaterial!.GetTexture("_Texture")!.name);
+            Assert.Equal("Plain net", scene.assets.netMaterial!.GetTexture("_Texture")!.name);
+            string[] paths = [textures.slate, textures.cushion, textures.top, textures.net, textures.runner, textures.sight];
+            Assert.Equal(paths.Length, log.warnings.Count);
+            Assert.All(paths, path => Assert.Single(log.warnings, warning => warning.Contains($"\"{path}\"")));
+        }
+        finally
+        {
+            (Kestrune.Platform.Resources.root, Kestrune.Platform.Resources.fileSystem) = (root, files);
+        }
     }
 
     private static void AssertDeclares(Shader shader, string[] names)

@@ -31,6 +31,6 @@ internal static class FullTables
     public static void RunStroke(BallState state, UpdateParameters parameters, Action? afterStep = null)
     {
         Runs.ToRest(state, parameters, afterStep: afterStep);
-        ShotHelper.CompleteNets(state, parameters);
+        PhysicsRun.CompleteNets(state, parameters);
     }
 }

@@ -131,8 +131,8 @@ public sealed class QuietStepTests
             cueBall.angularVelocity = angularVelocity;
             cueBall.Transition(BallMotion.Slide);
         }
-        var steps = ShotHelper.Simulate(shot.state, parameters, ShotRun.maxSteps);
-        ShotHelper.CompleteNets(shot.state, parameters);
+        var steps = PhysicsRun.Simulate(shot.state, parameters, ShotRun.maxSteps);
+        PhysicsRun.CompleteNets(shot.state, parameters);
         return new Result(steps, StateHash.Full(shot.state), log.ToString());
     }
 

@@ -14,14 +14,14 @@ internal static class Runs
         var steps = 0;
         if (afterStep is null)
         {
-            steps = ShotHelper.Simulate(state, parameters, maxSteps);
+            steps = PhysicsRun.Simulate(state, parameters, maxSteps);
         }
         else
         {
             // One step a slice, so that the samples see every step.
             while (state.isTable && steps < maxSteps)
             {
-                steps += ShotHelper.Simulate(state, parameters, 1);
+                steps += PhysicsRun.Simulate(state, parameters, 1);
                 afterStep();
             }
         }

@@ -124,7 +124,7 @@ public sealed class BotChoiceTests
         var chosen = bot.ChooseShot(shot);
         var helper = new ShotHelper(match, bot.cue!);
         helper.StartCalculation(shot, 0);
-        ShotHelper.Simulate(helper.ballState, helper.updateParameters);
+        helper.run.Simulate();
         helper.EndCalculation(shot);
 
         Assert.Equal((ShotType.Pot, 1), (chosen.shotType, chosen.potBall));

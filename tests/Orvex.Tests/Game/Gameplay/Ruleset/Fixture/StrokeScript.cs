@@ -1,12 +1,14 @@
+using Kestrune.Platform;
+
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// One stroke as the shot driver would play it, written event by event. Events are posted in the order written,
-/// a tenth of a second apart, after the cue's strike; a pot leaves its ball in that pocket's net and a ball off
-/// the table ends gone, unless a final place says otherwise; touching balls are reported after the final places,
-/// as the driver reports them when the balls have stopped.
+/// One stroke as the shot driver would play it, written event by event and played on the stroke run as its event
+/// source. Events are posted in the order written, a tenth of a second apart, after the cue's strike; a pot leaves
+/// its ball in that pocket's net and a ball off the table ends gone, unless a final place says otherwise; touching
+/// balls are reported after the final places, as the driver reports them when the balls have stopped.
 /// </summary>
-public sealed class StrokeScript
+public sealed class StrokeScript : IStrokeEvents, IStrokeObserver
 {
     private const double eventSpacing = 0.1; // s
 
@@ -14,7 +16,8 @@ public sealed class StrokeScript
     private readonly List<Collision> events = [];
     private readonly List<(int ball, int other)> touching = [];
     private readonly List<Action<BallState>> finalPlaces = [];
-    private bool isAITest = true;
+    private readonly List<Collision> posted = [];
+    private bool isReal;
 
     public StrokeScript(RulesFixture fixture)
     {
@@ -86,7 +89,7 @@ public sealed class StrokeScript
     /// <summary>A real stroke, not the computer opponent's trial: statistics may be booked.</summary>
     public StrokeScript Real()
     {
-        isAITest = false;
+        isReal = true;
         return this;
     }
 
@@ -94,40 +97,60 @@ public sealed class StrokeScript
     public Ruling Play()
     {
         var match = fixture.match;
-        var ruleset = fixture.ruleset;
         var shot = fixture.shot;
-        var ballState = match.NewBallState();
-        ballState.Set(shot.initialBallState);
-        var next = new FrameState(match);
-        next.Set(shot.initialFrameState);
-        var shotState = new ShotState(ruleset.numberOfBalls);
+        var run = new StrokeRun(match, this, this, fixture.ruleset);
         var raised = new List<ShotStateEvent>();
-        var posted = new List<Collision>();
-        shotState.OnShotStateEvent += raised.Add;
-        shotState.Reset();
+        run.shotState.OnShotStateEvent += raised.Add;
+        posted.Clear();
+        run.Run(shot, null, isReal ? match.bookings : NoBookings.instance);
+        return new Ruling(run.frameState, run.shotState, run.ballState, raised, [.. posted]);
+    }
 
-        ruleset.StartStroke(shotState, shot);
-        var isStruck = !shot.shotParameters.isNominate && !shot.shotParameters.isTimeFoul;
-        if (isStruck)
-        {
-            Post(new Collision(0, CollisionType.Cue, shot.initialFrameState.cueBall, shot.initialFrameState.striker));
-            events.ForEach(Post);
-        }
-        ballState.time = eventSpacing * (events.Count + 1);
-        finalPlaces.ForEach(place => place(ballState));
-        if (isStruck)
-        {
-            ReportTouching(ballState, Post);
-        }
-        ruleset.EndStroke(ballState, shotState, shot);
-        ruleset.EndShot(next, ballState, shotState, shot, new UpdateParameters { isAITest = isAITest });
-        return new Ruling(next, shotState, ballState, raised, posted);
+    void IStrokeEvents.Strike(StrokeRun run, Cue? cue, Ball cueBall, ShotParameters shotParameters)
+    {
+    }
 
-        void Post(Collision collision)
+    int IStrokeEvents.Simulate(StrokeRun run, IClock? clock, long calculateTime, int maxSteps)
+    {
+        if (run.isStruck)
         {
-            posted.Add(collision);
-            ruleset.Collision(shotState, shot, collision);
+            events.ForEach(run.PostCollision);
         }
+        run.ballState.time = eventSpacing * (events.Count + 1);
+        finalPlaces.ForEach(place => place(run.ballState));
+        return 0;
+    }
+
+    void IStrokeEvents.ReportTouching(StrokeRun run) => ReportTouching(run.ballState, run.PostCollision);
+
+    void IStrokeEvents.CompleteNets(StrokeRun run)
+    {
+    }
+
+    void IStrokeObserver.Start(Shot shot, BallState ballState)
+    {
+    }
+
+    void IStrokeObserver.Ball(Ball ball)
+    {
+    }
+
+    void IStrokeObserver.Collision(Collision collision, BallState ballState) => posted.Add(collision);
+
+    void IStrokeObserver.Transition(Transition transition, BallState ballState)
+    {
+    }
+
+    void IStrokeObserver.Audio(AudioStruct audio)
+    {
+    }
+
+    void IStrokeObserver.ShotDelta(ShotStateEvent shotStateEvent)
+    {
+    }
+
+    void IStrokeObserver.Complete(BallState ballState)
+    {
     }
 
     /// <summary>Rewrites every ball's touching marks from the script and reports each pair, as the driver does.</summary>

@@ -11,8 +11,6 @@ internal sealed class WarmStroke(Match match, int numberOfBalls)
     public readonly ShotState shotState = new(numberOfBalls);
     public readonly FrameState next = new(numberOfBalls);
 
-    private readonly UpdateParameters parameters = new() { isAITest = true };
-
     /// <summary>Judges the events with the fixture's ruleset; <paramref name="atRest"/> edits the final balls.</summary>
     public void Judge(RulesFixture fixture, Collision[] events, bool isPotToNet = true, Action<BallState>? atRest = null)
     {
@@ -30,6 +28,6 @@ internal sealed class WarmStroke(Match match, int numberOfBalls)
         }
         atRest?.Invoke(ballState);
         ruleset.EndStroke(ballState, shotState, fixture.shot);
-        ruleset.EndShot(next, ballState, shotState, fixture.shot, parameters);
+        ruleset.EndShot(next, ballState, shotState, fixture.shot, NoBookings.instance);
     }
 }

@@ -83,7 +83,7 @@ public sealed class StraightPoolMatchRuleset : MatchRuleset
     }
 
     public override void EndMatchShot(FrameState frameState, BallState ballState, ShotState shotState, Shot shot,
-        UpdateParameters updateParameters)
+        IMatchBookings bookings)
     {
         var initial = shot.initialFrameState;
         frameState.striker = initial.striker;
