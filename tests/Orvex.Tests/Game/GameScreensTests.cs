@@ -152,6 +152,14 @@ public sealed class GameScreensTests : IDisposable
         var kept = Texture.Solid("Kept", 1, 1, new Color(1, 0, 0, 1));
         registry.ballMaterial = new Material(Shader.defaultShader);
         registry.ballMaterial.SetTexture("_Texture", kept);
+        Orvex.Game.settings = new Settings
+        {
+            gameType = (int)GameType.Match,
+            kindIndex = 0,
+            opponentType = (int)OpponentType.Local,
+            frames = 1,
+            tableSize = (int)TableSize.Twelve,
+        };
 
         Orvex.Game.SwitchTo(ScreenState.Game);
 
