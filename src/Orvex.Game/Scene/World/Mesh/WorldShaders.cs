@@ -72,7 +72,7 @@ public static class WorldShaders
             case cushionName:
                 // Seen from above the cushion's slope catches less light than the bed.
                 defaults.SetFloat("_Tiling", 4);
-                defaults.SetFloat("_Shade", 0.8f);
+                defaults.SetFloat("_Shade", 0.9f);
                 break;
             case topName:
                 defaults.SetFloat("_Tiling", 1.5f);
