@@ -19,6 +19,7 @@ public sealed class InterfaceRootTests : IDisposable
     private readonly PointerDispatcher pointers;
     private readonly (int width, int height, Rect safeArea) oldScreen = (Screen.width, Screen.height, Screen.safeArea);
     private readonly UIManager ui;
+    private readonly int oldGuideLength = DifficultyHelper.guideLength;
 
     public InterfaceRootTests()
     {
@@ -33,6 +34,8 @@ public sealed class InterfaceRootTests : IDisposable
     public void Dispose()
     {
         Orvex.Game.ui = null;
+        // The options' update sets the aiming guide's length for the rules.
+        DifficultyHelper.guideLength = oldGuideLength;
         Screen.Set(oldScreen.width, oldScreen.height, oldScreen.safeArea);
         new DisplayState().Initialize();
         world.Dispose();
