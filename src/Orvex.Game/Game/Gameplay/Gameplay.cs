@@ -11,6 +11,9 @@ public static class Gameplay
     /// <summary>The running match; none outside the Game screen.</summary>
     public static Match? match;
 
+    /// <summary>The drawn balls of the current shot, refilled every frame.</summary>
+    public static BallDisplayState ballDisplayState = new(0);
+
     /// <summary>The simulation parameters every match shares, set once at the first frame.</summary>
     public static void Initialize()
     {
@@ -26,9 +29,26 @@ public static class Gameplay
     {
     }
 
+    /// <summary>The current shot: the replayed one while a replay runs.</summary>
+    public static Shot shot
+    {
+        get
+        {
+            var state = State();
+            return state.shots[state.isReplay ? state.replayShotIndex : state.shotIndex];
+        }
+    }
+
+    public static FrameState initialFrameState => shot.initialFrameState;
+
     /// <summary>Drops the match and its touch handlers.</summary>
     public static void Dispose()
     {
         match = null;
     }
+
+    private static Match Running() =>
+        match ?? throw new InvalidOperationException("no match is running outside the Game screen");
+
+    private static GameplayState State() => Running().gameplayState;
 }
