@@ -8,7 +8,7 @@ flat in vec4 fragChannel1;
 out vec4 finalColor;
 
 const float occlusionLength = 0.01;
-const float strength = 0.6;
+const float strength = 0.75;
 
 void main()
 {
@@ -21,7 +21,7 @@ void main()
     vec3 surface = fragChannel0.xyz + fragChannel0.w * vec3(offset.x, sqrt(1.0 - squared), offset.y);
     float gap = distance(surface, fragChannel1.xyz) - fragChannel1.w;
     float near = 1.0 - clamp(gap / occlusionLength, 0.0, 1.0);
-    float alpha = strength * near * near;
+    float alpha = strength * near * (2.0 - near);
     if (alpha <= 0.0)
     {
         discard;
