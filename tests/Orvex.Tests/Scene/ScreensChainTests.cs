@@ -58,6 +58,35 @@ public sealed class ScreensChainTests : IDisposable
     }
 
     [Fact]
+    public void ASavedGameScreenWhoseMatchCannotBeBuiltStartsOnTheMenuWithAFreshStateAndNothingOfTheAttempt()
+    {
+        var saved = (Orvex.Game.sku, Assets.instance, Gameplay.match);
+        try
+        {
+            Orvex.Game.sku = SkuScriptable.Load("Game/Editions/Snooker");
+            Assets.instance = Assets.LoadConfiguration();
+            var broken = new GameState { targetScreenState = ScreenState.Game, settings = new Settings { kindIndex = 99 } };
+            broken.gameplayState = new GameplayState(broken.settings);
+            Orvex.Game.gameState = broken;
+            Gameplay.match = RulesFixture.For("SnookerMatchRuleset").match;
+            host.Start();
+
+            host.Step(20);
+
+            Assert.NotSame(broken, Orvex.Game.gameState);
+            Assert.Equal(ScreenState.Menu, Orvex.Game.gameState.currentScreenState);
+            Assert.Equal(ScreenState.Menu, Orvex.Game.gameState.targetScreenState);
+            Assert.Null(Gameplay.match);
+            Assert.Equal(0, host.loop.reloadCount);
+            Assert.Single(host.messages, message => message.kind == LogKind.Warning && message.message.Contains("starting on the menu", StringComparison.Ordinal));
+        }
+        finally
+        {
+            (Orvex.Game.sku, Assets.instance, Gameplay.match) = saved;
+        }
+    }
+
+    [Fact]
     public void TheFirstFrameLaysOutTheScreenAndTellsTheListenersOnceMore()
     {
         host.Start();

@@ -93,6 +93,7 @@ public sealed class ShippedArtTests : IDisposable
     [InlineData(TableType.Snooker, 16, 250, 205, 30)]
     [InlineData(TableType.Snooker, 21, 15, 15, 18)]
     [InlineData(TableType.UK, 15, 250, 205, 30)]
+    [InlineData(TableType.UK, 8, 15, 15, 18)]
     [InlineData(TableType.Carom, 2, 200, 25, 30)]
     public void TheBallTextureCellAndTheIconABallReadsShowItsColour(TableType tableType, int ballIndex, int r, int g, int b)
     {
@@ -104,11 +105,22 @@ public sealed class ShippedArtTests : IDisposable
         var x = (int)((cell.min.x + cell.width * 0.25) * texture.width);
         var y = (int)((cell.min.z + cell.height * 0.3) * texture.height);
         AssertPixel(texture, x, y, r, g, b, tolerance: 2);
-        var icon = pack.icons[balls.visuals[ballIndex]].sprite!;
-        // Left of the icon's centre, below its highlight: the ball's own colour, shaded.
-        var centre = icon.pivotInTexture;
-        var shade = icon.texture.pixels[(((int)centre.Y - 20) * icon.texture.width + (int)centre.X - 20) * 4];
-        Assert.InRange(shade, (int)(r * 0.6) - 2, Math.Min(255, (int)(r * 1.2) + 2));
+        foreach (var icon in new[] { pack.icons[balls.visuals[ballIndex]].sprite!, pack.colourIcons[balls.colours[ballIndex]].sprite! })
+        {
+            // Left of the icon's centre, below its highlight: the ball's own colour, shaded.
+            var centre = icon.pivotInTexture;
+            var offset = (((int)centre.Y - 20) * icon.texture.width + (int)centre.X - 20) * 4;
+            Assert.InRange(icon.texture.pixels[offset], (int)(r * 0.6) - 2, Math.Min(255, (int)(r * 1.2) + 2));
+            Assert.InRange(icon.texture.pixels[offset + 1], (int)(g * 0.6) - 2, Math.Min(255, (int)(g * 1.2) + 2));
+        }
+    }
+
+    [Fact]
+    public void ASetWithoutColourIconsHasColourGroupsThatAreItsPictures()
+    {
+        // Its icons then serve for its colour groups, so group c must be picture c.
+        Assert.All(assets.balls.Where(balls => balls.colorIconTexture.Length == 0),
+            balls => Assert.Equal(balls.visuals, balls.colours));
     }
 
     private static void AssertPixel(Texture texture, int x, int y, int r, int g, int b, int tolerance)

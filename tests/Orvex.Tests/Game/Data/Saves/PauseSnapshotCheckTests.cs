@@ -83,6 +83,31 @@ public sealed class PauseSnapshotCheckTests : IDisposable
         Assert.Empty(storage.messages);
     }
 
+    public static TheoryData<string, Action<GameState>, string> TableEdits() => new()
+    {
+        { "off the table", state => Ball(state, 2).position.x = 3, "ball 2 is in play at" },
+        { "overlapping", state => Ball(state, 2).position = Ball(state, 1).position + new Vector3d(0.02, 0, 0), "ball 1 overlaps ball 2" },
+    };
+
+    /// <summary>Where a ball may lie depends on the match's table, which the resume has: it refuses before linking anything.</summary>
+    [Theory]
+    [MemberData(nameof(TableEdits))]
+    public void ASnapshotWhoseBallsTheMatchsTableCannotHoldIsRefusedAtTheResumeNamingTheBall(string edit, Action<GameState> change, string reason)
+    {
+        var state = new PausedMatch("pot", 2).gameState;
+        change(state);
+        var restored = SnapshotFile.Read(PausedMatch.Snapshot(state), GameStateFormat.instance, out var problem) as GameState;
+        Assert.True(restored != null, edit + ": " + problem);
+        var rebuilt = PausedMatch.Fixture("pot");
+        var fresh = rebuilt.match.gameplayState;
+
+        var error = Assert.Throws<InvalidDataException>(() => restored.gameplayState!.Resume(rebuilt.match, rebuilt.helper));
+
+        Assert.Contains(reason, error.Message);
+        Assert.Same(fresh, rebuilt.match.gameplayState);
+        Assert.Null(restored.gameplayState!.shots[0].match);
+    }
+
     private static Shot Shot(GameState state) => state.gameplayState!.shots[0];
 
     private static Ball Ball(GameState state, int index) => Shot(state).initialBallState.balls[index];
