@@ -176,18 +176,7 @@ public sealed class MovingBalls : ITouchable
     private static Match Running() =>
         Gameplay.match ?? throw new InvalidOperationException("no match is running outside the Game screen");
 
-    /// <summary>The current shot: the replayed one while a replay runs.</summary>
-    private static Shot CurrentShot()
-    {
-        var state = Running().gameplayState;
-        return state.shots[state.isReplay ? state.replayShotIndex : state.shotIndex];
-    }
+    private static Shot CurrentShot() => Gameplay.shot;
 
-    /// <summary>The striker of the current shot: its stand-in while a replay runs.</summary>
-    private static Player CurrentPlayer()
-    {
-        var match = Running();
-        var players = match.gameplayState.isReplay ? match.replayPlayers : match.players;
-        return players[CurrentShot().initialFrameState.striker];
-    }
+    private static Player CurrentPlayer() => Gameplay.CurrentPlayer();
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests;
 
@@ -98,7 +99,7 @@ public sealed class PauseSnapshotFuzzTests
             }
         }
         var end = bytes.Length - checksumBytes;
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(end), TableDataFile.Checksum(bytes.AsSpan(0, end)));
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(end), FileEnvelope.Checksum(bytes.AsSpan(0, end)));
         return bytes;
     }
 }
