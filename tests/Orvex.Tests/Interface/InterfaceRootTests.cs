@@ -346,6 +346,40 @@ public sealed class InterfaceRootTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AHamperMeshLiesFlatInItsRectangleWithACueBallSpanningFiveEighthsOfIt()
+    {
+        world.Enter(OnTheBreak(3));
+        var registry = Assets.instance!;
+        var oldMaterial = registry.uiHamperMaterial;
+        registry.uiHamperMaterial = new Material(Shader.defaultShader);
+        try
+        {
+            var box = new UIObject(ui.gameUI, "Box", AnchorPresets.MiddleCenter, PivotPresets.MiddleCenter, new Vector2(100, 80));
+            var mesh = new SquareMesh(false) { isActive = true };
+            var hamper = new HamperMeshObject(box, "Hamper", mesh);
+            Settle();
+
+            var diameter = HamperMeshObject.CueBallDiameter();
+            Assert.Equal(2 * world.match.table.tableScriptable.tableSpecsScriptable.ballRadius[0], diameter, 5);
+            var toLocal = hamper.canvasMesh!.meshToLocal;
+            // Table x to the right, table z up the rectangle, the height dropped.
+            Assert.Equal(new Vector3(62.5f, 0, -0.01f), Round(Vector3.Transform(new Vector3(diameter, 0, 0), toLocal)));
+            Assert.Equal(new Vector3(0, 50, -0.01f), Round(Vector3.Transform(new Vector3(0, 0, diameter), toLocal)));
+            Assert.Equal(new Vector3(0, 0, -0.01f), Round(Vector3.Transform(new Vector3(0, 1, 0), toLocal)));
+
+            mesh.isActive = false;
+            Settle();
+            Assert.False(hamper.active);
+        }
+        finally
+        {
+            registry.uiHamperMaterial = oldMaterial;
+        }
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
     /// <summary>What a hundred walks of the interface tree, each with its layout and draw list, allocate.</summary>
     private long InterfaceFrames()
     {
