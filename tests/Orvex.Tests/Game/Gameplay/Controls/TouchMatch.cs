@@ -4,7 +4,7 @@ using Kestrune.Platform;
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// A real snooker match on the fake clock, on a 1280 × 720 screen, played by touches: each frame runs the frame
+/// A real match (snooker unless told) on the fake clock, on a 1280 × 720 screen, played by touches: each frame runs the frame
 /// chain's table layout, touch dispatch and game steps in their order. By default the match starts without the
 /// lag and both players are local, so any shot is the touching player's; the control options are put back on
 /// dispose.
@@ -20,13 +20,14 @@ internal sealed class TouchMatch : IDisposable
     private readonly int oldControlType = Options.controlType.current;
     private readonly int oldSensitivity = Options.controlSensitivity.current;
 
-    public TouchMatch(bool isLag = false, bool isBothLocal = true, int seed = 12345)
+    public TouchMatch(bool isLag = false, bool isBothLocal = true, int seed = 12345, SkuType skuType = SkuType.Snooker,
+        int kindIndex = 0, int variantIndex = 0)
     {
-        world = new GameplayWorld();
+        world = new GameplayWorld(skuType);
         new DisplayState().Initialize();
         DisplayState.instance.SetDimensions(new Rect(0, 0, screenWidth, screenHeight), screenWidth, screenHeight, (int)InterfaceSize.Medium);
         touches = TouchDriver.Over(Step);
-        var settings = world.Settings(seed: seed);
+        var settings = world.Settings(kindIndex, variantIndex, seed: seed);
         settings.firstBreak = (int)(isLag ? FirstBreak.Lag : FirstBreak.Random);
         world.Enter(settings);
         if (isBothLocal)
