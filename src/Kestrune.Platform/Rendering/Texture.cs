@@ -113,13 +113,6 @@ public sealed class Texture
         }
     }
 
-    /// <summary>A texture of a picture file's bytes, decoded now.</summary>
-    public static Texture FromPng(string name, byte[] file, bool isRepeat = false)
-    {
-        var pixels = Decode(name, file, out var header);
-        return new Texture(name, header.width, header.height, pixels) { isRepeat = isRepeat };
-    }
-
     /// <summary>A texture of one colour.</summary>
     public static Texture Solid(string name, int width, int height, Color color)
     {
@@ -146,14 +139,14 @@ public sealed class Texture
         {
             throw new InvalidDataException($"Texture \"{path}\" ({file}): {exception.Message}.", exception);
         }
-        return new Texture(path, header.width, header.height, () => Decode(path, bytes, out _)) { isRepeat = isRepeat };
+        return new Texture(path, header.width, header.height, () => Decode(path, bytes)) { isRepeat = isRepeat };
     }
 
-    private static byte[] Decode(string name, byte[] file, out PngHeader header)
+    private static byte[] Decode(string name, byte[] file)
     {
         try
         {
-            return PngReader.Decode(file, out header);
+            return PngReader.Decode(file, out _);
         }
         catch (InvalidDataException exception)
         {
