@@ -142,20 +142,14 @@ public sealed class CallingBalls : ITouchable
     }
 
     /// <summary>
-    /// The guide's candidates for this aiming frame: its first object ball if callable, else, with the cue ball lying
-    /// against balls, the highest callable ball it touches; its pocket when the ball candidate stands, the player
-    /// has called no other ball and the pocket is callable. Then the automatic call follows them.
+    /// The aiming guide's candidates of this aiming frame (a striker on this device only), then the automatic call:
+    /// the handler the guide's <see cref="AimingGuide.autoCalls"/> is bound to.
     /// </summary>
-    public void SetAutoCallCandidates(int guideBall, int guidePocket, Ruleset ruleset, BallState ballState, FrameState frameState)
+    public void AutoCall(AimingGuide guide, Shot shot)
     {
-        autoCallBallIndex = BallCandidate(guideBall, ruleset, ballState, frameState);
-        var parameters = Gameplay.shotParameters;
-        var isOtherCalled = parameters.isBallCalled && parameters.ballCalled != guideBall;
-        autoCallPocketIndex = isOtherCalled || autoCallBallIndex < 0 || !IsPocket(guidePocket)
-            || !ruleset.IsPocketCallable(guidePocket, ballState, frameState)
-            ? -1
-            : guidePocket;
-        CalculateAutoCalls(ruleset, ballState, frameState, parameters.cueSpeed);
+        autoCallBallIndex = guide.autoCallBallIndex;
+        autoCallPocketIndex = guide.autoCallPocketIndex;
+        CalculateAutoCalls(shot.match.ruleset, shot.initialBallState, shot.initialFrameState, shot.shotParameters.cueSpeed);
     }
 
     /// <summary>
@@ -203,29 +197,6 @@ public sealed class CallingBalls : ITouchable
     {
         time = isSame ? time + Time.frameTimeSeconds : 0;
         return cuePower <= 0 || time > autoCallSeconds;
-    }
-
-    private static int BallCandidate(int guideBall, Ruleset ruleset, BallState ballState, FrameState frameState)
-    {
-        if (IsBall(guideBall, ballState) && ruleset.IsBallCallable(guideBall, ballState, frameState))
-        {
-            return guideBall;
-        }
-        var balls = ballState.balls;
-        var cue = frameState.cueBall;
-        if (!IsBall(cue, ballState) || balls[cue].touchingBalls == 0)
-        {
-            return -1;
-        }
-        var candidate = -1;
-        for (var b = 0; b < ruleset.numberOfBalls && b < balls.Length; b++)
-        {
-            if (ruleset.IsBallCallable(b, ballState, frameState) && balls[cue].IsTouching(b))
-            {
-                candidate = b;
-            }
-        }
-        return candidate;
     }
 
     /// <summary>Balls callable, and the cue ball, within the best distance so far; the later wins a tie.</summary>

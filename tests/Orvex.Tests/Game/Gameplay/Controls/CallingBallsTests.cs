@@ -88,13 +88,22 @@ public sealed class CallingBallsTests : IDisposable
         Assert.NotEqual(MovableType.None, Gameplay.initialFrameState.movableType);
         var cue = Display.GameToScreen(TouchMatch.BallAt(Gameplay.initialFrameState.cueBall));
 
-        play.touches.DownAt(0, cue).Frame();
-        play.touches.Frame(5 + extraFrames);
-        play.touches.MoveAt(0, cue + new Vector2(pixels, 0)).Frame();
+        HoldAndMove(cue, extraFrames, pixels);
 
-        // The stand-in ball mover takes nothing, so a hand-off reaches the shot control.
-        Assert.Same(isHandedOn ? play.shotControl : calling, OrvexInput.touches[0].touchable);
-        Assert.Equal(isHandedOn ? 0 : -1, play.shotControl.takingShotPointer);
+        Assert.Same(isHandedOn ? Gameplay.movingBalls : calling, OrvexInput.touches[0].touchable);
+        Assert.Equal(isHandedOn ? -1 : Gameplay.initialFrameState.cueBall, calling.touchBallIndex);
+        Assert.Equal(isHandedOn, !calling.isCalling);
+    }
+
+    [Fact]
+    public void AColourHeldThatMayNotBeMovedBecomesAnAimingDrag()
+    {
+        HoldAndMove(Display.GameToScreen(TouchMatch.BallAt(blue)), 1, 0);
+
+        Assert.Same(play.shotControl, OrvexInput.touches[0].touchable);
+        Assert.Equal(0, play.shotControl.takingShotPointer);
+        play.touches.Up(0).Frame();
+        Assert.Equal(-1, play.parameters.ballCalled);
     }
 
     [Fact]
@@ -118,11 +127,11 @@ public sealed class CallingBallsTests : IDisposable
     }
 
     [Fact]
-    public void NoTouchIsTakenWithTheEditPanelOpenOrForAComputerStriker()
+    public void NoCallIsTakenWithTheEditPanelOpenOrForAComputerStriker()
     {
         play.world.state.menuState.isEditOpen = true;
         play.touches.Down(0, TouchMatch.BallAt(blue)).Frame();
-        Assert.Same(OrvexInput.emptyTouchable, OrvexInput.touches[0].touchable);
+        Assert.Same(Gameplay.movingBalls, OrvexInput.touches[0].touchable);
         play.touches.Up(0).Frame();
         play.world.state.menuState.isEditOpen = false;
 
@@ -182,17 +191,26 @@ public sealed class CallingBallsTests : IDisposable
     }
 
     [Fact]
-    public void TheGuidesCandidatesStandOnlyForCallableBallsAndTheTablesOwnPockets()
+    public void TheGuidesCandidatesAreCalledWhenTheRulesLetThemBe()
     {
-        var (ruleset, balls, frame) = Rules();
-        calling.SetAutoCallCandidates(3, 2, ruleset, balls, frame);
-        Assert.Equal(-1, calling.autoCallBallIndex);
+        var guide = new AimingGuide(Gameplay.match!) { autoCallBallIndex = 3, autoCallPocketIndex = 2 };
+        calling.AutoCall(guide, Gameplay.shot);
+        Assert.Equal(-1, play.parameters.ballCalled);
+        Assert.Equal(-1, play.parameters.pocketCalled);
 
-        calling.SetAutoCallCandidates(blue, 7, ruleset, balls, frame);
+        guide.autoCallBallIndex = blue;
+        calling.AutoCall(guide, Gameplay.shot);
         Assert.Equal(blue, calling.autoCallBallIndex);
-        Assert.Equal(-1, calling.autoCallPocketIndex);
         Assert.Equal(blue, play.parameters.ballCalled);
         Assert.Equal(-1, play.parameters.pocketCalled);
+    }
+
+    /// <summary>Down, held for six frames and <paramref name="extraFrames"/> more, then moved in one frame.</summary>
+    private void HoldAndMove(Vector2 screen, int extraFrames, float pixels)
+    {
+        play.touches.DownAt(0, screen).Frame();
+        play.touches.Frame(5 + extraFrames);
+        play.touches.MoveAt(0, screen + new Vector2(pixels, 0)).Frame();
     }
 
     private void Tap(Vector2 at)

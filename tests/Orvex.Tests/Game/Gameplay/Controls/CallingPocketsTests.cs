@@ -46,8 +46,8 @@ public sealed class CallingPocketsTests
         Assert.NotSame(play.callingBalls, OrvexInput.touches[0].touchable);
         play.touches.Up(0).Frame();
 
-        play.callingBalls.SetAutoCallCandidates(1, 0, Gameplay.match.ruleset, Gameplay.initialBallState, Gameplay.initialFrameState);
-        Assert.Equal(-1, play.callingBalls.autoCallPocketIndex);
+        var guide = new AimingGuide(Gameplay.match) { autoCallBallIndex = 1, autoCallPocketIndex = 0 };
+        play.callingBalls.AutoCall(guide, Gameplay.shot);
         Assert.Equal(-1, play.parameters.pocketCalled);
     }
 }
