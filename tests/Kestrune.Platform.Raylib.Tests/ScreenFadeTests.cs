@@ -20,7 +20,6 @@ public sealed class ScreenFadeTests
         var levels = new Dictionary<int, (float level, Color pixel)>();
         host.drawPass = () =>
         {
-            ScreenCurtain.Draw(Orvex.Game.fadeLevel);
             levels[host.frameCount] = (Orvex.Game.fadeLevel, CapturedFrame.Capture().Pixel(160, 120));
         };
         try
@@ -34,6 +33,7 @@ public sealed class ScreenFadeTests
         {
             Gameplay.Dispose();
             OrvexInput.Initialize();
+            Orvex.Game.ui = null;
             Orvex.Game.gameState = previousState;
             Orvex.Game.sku = previousSku;
             Assets.instance = previousAssets;
@@ -77,8 +77,9 @@ public sealed class ScreenFadeTests
     }
 
     /// <summary>
-    /// The game with only its layout, fade and dispatch, and the snooker edition's tables and ball sets for the match
-    /// the Game screen builds, asking for the Game screen after a given frame.
+    /// The game with only its layout, its interface's fade layer (the backdrop and the menu kept down, so the clear
+    /// colour shows beneath) and dispatch, and the snooker edition's tables and ball sets for the match the Game
+    /// screen builds, asking for the Game screen after a given frame.
     /// </summary>
     private sealed class FadeGame(int askAfterFrame) : OrvexGame
     {
@@ -113,6 +114,14 @@ public sealed class ScreenFadeTests
 
         protected override void CreateWorld()
         {
+        }
+
+        protected override void CreateInterface()
+        {
+            base.CreateInterface();
+            var ui = (UIManager)Orvex.Game.ui!;
+            ui.backgroundUI.activatable = static () => false;
+            ui.menuUI.activatable = static () => false;
         }
 
         protected override void UpdateStrings()
