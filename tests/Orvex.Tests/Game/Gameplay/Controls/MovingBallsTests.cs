@@ -165,4 +165,22 @@ public sealed class MovingBallsTests
         fixture.Up(0);
         Assert.False(fixture.moving.IsBallMoving(0));
     }
+
+    [Fact]
+    public void TheReadyShotKeepsACarriedBallInTheHandAndSetsItDownOnceReleased()
+    {
+        using var fixture = new MovingFixture().InHand(MovableType.Table).Put(0, -0.5, 0);
+        Gameplay.Initialize();
+        var balls = fixture.balls;
+        fixture.Down(0, -0.5, 0).Move(0, 0.3, 0.2);
+        SplinePhysics.Update(balls, 1, Gameplay.updateParameters);
+        var cueBall = fixture.Ball(0);
+        Assert.Equal(BallPlace.Hand, cueBall.place);
+        Assert.Equal(0, cueBall.handRatio);
+        fixture.Up(0);
+        SplinePhysics.Update(balls, 3, Gameplay.updateParameters);
+        Assert.Equal(BallPlace.Table, cueBall.place);
+        Assert.Equal(0.3, cueBall.Position().x, 3);
+        Assert.Equal(0.2, cueBall.Position().z, 3);
+    }
 }
