@@ -30,9 +30,9 @@ public sealed class BackgroundUI : CanvasObject
         background = new ImageObject(this, "Background", false, null, Colors.background, AnchorPresets.StretchAll, PivotPresets.MiddleCenter, overreach);
         title = new TitleObject(this, IsMenuScreen, TitleText);
         backButton = new ButtonObject(this, "Back", Styles.defaultButtonStyle, IsBackOffered, null, BackAction, AnchorPresets.TopLeft, PivotPresets.TopLeft, square, Vector2.Zero, border);
-        backButton.AddImage(BarObject.GameSprite("Left"), true);
+        backButton.AddImage(InterfaceSprites.Game("Left"), true);
         settingsButton = new ButtonObject(this, "Settings", Styles.defaultButtonStyle, IsSettingsOffered, null, SettingsAction, AnchorPresets.TopRight, PivotPresets.TopRight, settingsSize, Vector2.Zero, border);
-        settingsButton.AddImage(BarObject.GameSprite("Options"), true, AnchorPresets.MiddleLeft, PivotPresets.MiddleLeft, square);
+        settingsButton.AddImage(InterfaceSprites.Game("Options"), true, AnchorPresets.MiddleLeft, PivotPresets.MiddleLeft, square);
         settingsButton.AddText(new PlayerNameTextable(0), TextAlignment.MiddleCenter, AnchorPresets.MiddleCenter, PivotPresets.MiddleCenter, Vector2.Zero, new Vector2(20, 0));
     }
 

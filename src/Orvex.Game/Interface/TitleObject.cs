@@ -21,7 +21,7 @@ public class TitleObject : FadableUIObject
         : base(parent, "Title", activatable, AnchorPresets.HorStretchTop, PivotPresets.TopCenter, new Vector2(0, Sizes.uiMedium))
     {
         background = new ImageObject(this, "Background", false, null, Colors.uiElementMidground, AnchorPresets.StretchAll);
-        var gradient = BarObject.MenuSprite("Gradient");
+        var gradient = InterfaceSprites.Menu("Gradient");
         var size = new Vector2(gradientWidth, 0);
         gradientLeft = new ImageObject(this, "Gradient", false, gradient, Colors.uiElementMidground, AnchorPresets.VertStretchLeft, PivotPresets.MiddleLeft, size);
         gradientLeft.rectTransform.rotation = 180;

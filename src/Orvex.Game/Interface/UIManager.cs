@@ -10,9 +10,6 @@ namespace Kestrune.Orvex;
 /// </summary>
 public sealed class UIManager : SceneObject
 {
-    /// <summary>The engine layer of the advert canvas.</summary>
-    public const string adLayerName = "Ad";
-
     public readonly RectTransform adCanvas;
     public readonly BackgroundUI backgroundUI;
 
@@ -40,7 +37,7 @@ public sealed class UIManager : SceneObject
         // The root is always active; shown from the start so that the first frame is already covered by the fade.
         engineObject.isShown = true;
         canvas = NewCanvas("Canvas", Layers.ui);
-        adCanvas = NewCanvas("Ad Canvas", Layers.NameToLayer(adLayerName));
+        adCanvas = NewCanvas("Ad Canvas", Layers.ad);
         adCanvas.engineObject.isShown = false;
         var events = new EngineObject("Event System", isShown: true);
         events.SetParent(engineObject, keepWorldPlacement: false);

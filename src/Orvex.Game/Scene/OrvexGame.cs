@@ -163,7 +163,7 @@ public class OrvexGame : ApplicationListener
     }
 
     /// <summary>The interface root over the overlay stack; it opens covered by the fade.</summary>
-    protected virtual void CreateInterface() => Game.ui = new UIManager(engineObject, Game.overlayUI);
+    protected virtual void CreateInterface() => Game.ui = new UIManager(engineObject);
 
     /// <summary>The world root, drawing with the registry's shared materials; it shows the screen the first switch enters.</summary>
     protected virtual void CreateWorld() => Game.world = new WorldObject(engineObject);

@@ -30,8 +30,8 @@ public sealed class MenuUI : CanvasObject
     {
         this.root = root;
         playButton = new ButtonObject(this, "Play", Styles.confirmButtonStyle, PlayActive, null, PlayAction, AnchorPresets.BottomRight, PivotPresets.BottomRight, new Vector2(playButtonSize, playButtonSize), Vector2.Zero, new Vector2(Sizes.touchBorder, Sizes.touchBorder));
-        playButton.AddImage(BarObject.GameSprite("Play"), true);
-        var circle = BarObject.GameSprite("Circle");
+        playButton.AddImage(InterfaceSprites.Game("Play"), true);
+        var circle = InterfaceSprites.Game("Circle");
         playButton.backgroundImage.sprite = circle;
         playButton.overlayImage!.sprite = circle;
         isSnap = true;

@@ -88,7 +88,7 @@ public sealed class EndFrameOverlayObject : OverlayScreenObject
         var border = new Vector2(Sizes.touchBorder, Sizes.touchBorder);
         var button = new ButtonObject(this, name, Styles.confirmButtonStyle, activatable, null, action, AnchorPresets.BottomCenter, PivotPresets.BottomLeft, buttonSize, buttonPosition, border);
         button.AddText(new LocalizedString(Strings.hamburger, textId));
-        button.AddImage(BarObject.GameSprite("Right"), true, AnchorPresets.MiddleRight, PivotPresets.MiddleRight, new Vector2(50, 50), new Vector2(-4, 0));
+        button.AddImage(InterfaceSprites.Game("Right"), true, AnchorPresets.MiddleRight, PivotPresets.MiddleRight, new Vector2(50, 50), new Vector2(-4, 0));
         return button;
     }
 }

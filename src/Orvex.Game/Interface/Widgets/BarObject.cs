@@ -21,9 +21,9 @@ public class BarObject : FadableUIObject
         this.isVertical = isVertical;
         this.color = color;
         var cap = new Vector2(width, width);
-        start = new ImageObject(this, "Start", false, GameSprite("BarEnd"), color, AnchorPresets.BottomLeft, PivotPresets.MiddleCenter, cap);
-        middle = new ImageObject(this, "Middle", false, GameSprite(isVertical ? "BarVertical" : "BarHorizontal"), color, AnchorPresets.StretchAll, PivotPresets.MiddleCenter, isVertical ? new Vector2(width, 0) : new Vector2(0, width));
-        end = new ImageObject(this, "End", false, GameSprite("BarEnd"), color, AnchorPresets.TopRight, PivotPresets.MiddleCenter, cap);
+        start = new ImageObject(this, "Start", false, InterfaceSprites.Game("BarEnd"), color, AnchorPresets.BottomLeft, PivotPresets.MiddleCenter, cap);
+        middle = new ImageObject(this, "Middle", false, InterfaceSprites.Game(isVertical ? "BarVertical" : "BarHorizontal"), color, AnchorPresets.StretchAll, PivotPresets.MiddleCenter, isVertical ? new Vector2(width, 0) : new Vector2(0, width));
+        end = new ImageObject(this, "End", false, InterfaceSprites.Game("BarEnd"), color, AnchorPresets.TopRight, PivotPresets.MiddleCenter, cap);
         // The caps face outwards.
         start.rectTransform.rotation = isVertical ? 90 : 0;
         end.rectTransform.rotation = isVertical ? -90 : 180;
@@ -44,10 +44,4 @@ public class BarObject : FadableUIObject
         middle.color = color;
         end.color = color;
     }
-
-    /// <summary>A sprite of the game atlas, or none before the atlas is loaded.</summary>
-    public static Sprite? GameSprite(string name) => Assets.instance?.game?.GetSprite(name);
-
-    /// <summary>A sprite of the menu atlas, or none before the atlas is loaded.</summary>
-    public static Sprite? MenuSprite(string name) => Assets.instance?.menu?.GetSprite(name);
 }

@@ -20,7 +20,7 @@ public class LoadingObject : UIObject
         for (var i = 0; i < numberOfIcons; i++)
         {
             var x = (i - (numberOfIcons - 1) / 2f) * spacing;
-            icons[i] = new ImageObject(this, "Icon", true, BarObject.GameSprite("Circle"), Colors.white, AnchorPresets.MiddleCenter, PivotPresets.MiddleCenter, new Vector2(iconSize, iconSize), new Vector2(x, 0));
+            icons[i] = new ImageObject(this, "Icon", true, InterfaceSprites.Game("Circle"), Colors.white, AnchorPresets.MiddleCenter, PivotPresets.MiddleCenter, new Vector2(iconSize, iconSize), new Vector2(x, 0));
         }
     }
 
