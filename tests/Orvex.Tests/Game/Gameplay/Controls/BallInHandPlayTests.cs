@@ -33,7 +33,8 @@ public sealed class BallInHandPlayTests : IDisposable
         var start = cueBall.position.xz;
         var target = new Vector2d(-0.4, 0.35);
         touches.Down(0, new((float)start.x, (float)start.z));
-        Frame();
+        // The ball calling takes the touch first and hands it over once it has been held a fifth of a second.
+        Frames(8);
         Assert.Equal(BallPlace.Hand, cueBall.place);
         for (var i = 1; i <= 10; i++)
         {
