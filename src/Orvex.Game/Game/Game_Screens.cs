@@ -30,6 +30,7 @@ public static partial class Game
         AdvanceFade(Time.frameTimeSeconds);
         Gameplay.Update();
         ui?.UpdateAll(false);
+        overlayUI.Update();
         world?.UpdateAll(false);
         audio?.UpdateAll(false);
         Time.isSnap = false;

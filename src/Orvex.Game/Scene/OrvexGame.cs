@@ -157,6 +157,8 @@ public class OrvexGame : ApplicationListener
     {
         InputBehaviour.Listen();
         CreateWorld();
+        Game.overlayUI = new OverlayUI();
+        Game.audio = new AudioObject(engineObject);
     }
 
     /// <summary>The world root, drawing with the registry's shared materials; it shows the screen the first switch enters.</summary>
