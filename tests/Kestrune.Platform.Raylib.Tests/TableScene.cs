@@ -65,7 +65,7 @@ internal sealed class TableScene
         assets = Assets.LoadConfiguration();
         Assets.instance = assets;
         WorldShaders.Register();
-        assets.CreateTableMaterials();
+        assets.LoadScene();
         var sku = SkuScriptable.Load(edition);
         Orvex.Game.sku = sku;
         var settings = new Settings { kindIndex = kindIndex, tableSize = (int)size, gameType = (int)GameType.Practice };

@@ -23,7 +23,7 @@ internal sealed class WorldFixture : IDisposable
         assets = Assets.LoadConfiguration();
         Assets.instance = assets;
         WorldShaders.Register();
-        assets.CreateTableMaterials();
+        assets.LoadScene();
         Orvex.Game.sku = SkuScriptable.Load(edition);
         Orvex.Game.gameState = new GameState { settings = new Settings { kindIndex = 0 } };
         Gameplay.match = null;

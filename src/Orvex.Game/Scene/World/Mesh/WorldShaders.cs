@@ -47,6 +47,8 @@ public static class WorldShaders
     /// <summary>Reads and registers every world shader; a missing source is an error naming it.</summary>
     public static void Register()
     {
+        CueShaders.Register();
+        ShadowShaders.Register();
         var vertex = Load(vertexStage);
         foreach (var (name, fragment, isTransparent) in shaders)
         {
