@@ -158,8 +158,12 @@ public class OrvexGame : ApplicationListener
         InputBehaviour.Listen();
         CreateWorld();
         Game.overlayUI = new OverlayUI();
+        CreateInterface();
         Game.audio = new AudioObject(engineObject);
     }
+
+    /// <summary>The interface root over the overlay stack; it opens covered by the fade.</summary>
+    protected virtual void CreateInterface() => Game.ui = new UIManager(engineObject);
 
     /// <summary>The world root, drawing with the registry's shared materials; it shows the screen the first switch enters.</summary>
     protected virtual void CreateWorld() => Game.world = new WorldObject(engineObject);

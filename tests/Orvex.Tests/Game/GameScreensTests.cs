@@ -11,10 +11,16 @@ public sealed class GameScreensTests : IDisposable
     private readonly HeadlessHost host = new(() => new ProbeGame());
     private readonly GameState previousState = Orvex.Game.gameState;
     private readonly SnapProbe probe = new();
+    private readonly GameplayEdition edition = new();
 
     public GameScreensTests()
     {
-        Orvex.Game.gameState = new GameState { currentScreenState = ScreenState.Menu, targetScreenState = ScreenState.Menu };
+        Orvex.Game.gameState = new GameState
+        {
+            currentScreenState = ScreenState.Menu,
+            targetScreenState = ScreenState.Menu,
+            settings = edition.Settings(opponent: OpponentType.Local),
+        };
         Orvex.Game.fadeTime = 0;
         Orvex.Game.isFadeIn = false;
         Orvex.Game.ui = probe;
@@ -26,9 +32,11 @@ public sealed class GameScreensTests : IDisposable
         Orvex.Game.gameState = previousState;
         Orvex.Game.ui = null;
         Orvex.Game.ResetFade();
-        Gameplay.match = null;
+        Gameplay.Dispose();
+        OrvexInput.Initialize();
         Time.isSnap = false;
         host.Dispose();
+        edition.Dispose();
     }
 
     [Fact]
@@ -144,6 +152,14 @@ public sealed class GameScreensTests : IDisposable
         var kept = Texture.Solid("Kept", 1, 1, new Color(1, 0, 0, 1));
         registry.ballMaterial = new Material(Shader.defaultShader);
         registry.ballMaterial.SetTexture("_Texture", kept);
+        Orvex.Game.settings = new Settings
+        {
+            gameType = (int)GameType.Match,
+            kindIndex = 0,
+            opponentType = (int)OpponentType.Local,
+            frames = 1,
+            tableSize = (int)TableSize.Twelve,
+        };
 
         Orvex.Game.SwitchTo(ScreenState.Game);
 

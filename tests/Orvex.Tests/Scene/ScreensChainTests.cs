@@ -3,7 +3,7 @@ using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests.Scene;
 
-/// <summary>The layout, the fade and the touch dispatch as the frame chain runs them, with no edition loaded.</summary>
+/// <summary>The layout, the fade and the touch dispatch as the frame chain runs them, with an edition chosen but no saves or strings.</summary>
 [Collection(StaticsCollection.name)]
 public sealed class ScreensChainTests : IDisposable
 {
@@ -11,12 +11,13 @@ public sealed class ScreensChainTests : IDisposable
     private readonly List<ScreensGame> games = [];
     private readonly bool wasConsoleEnabled = Log.isConsoleEnabled;
     private readonly HeadlessHost host;
+    private readonly GameplayEdition edition = new();
 
     public ScreensChainTests()
     {
         Log.isConsoleEnabled = false;
         ApplicationListener.ResetRestartGuard();
-        Orvex.Game.gameState = new GameState();
+        Orvex.Game.gameState = new GameState { settings = edition.Settings(opponent: OpponentType.Local) };
         host = new HeadlessHost(() =>
         {
             var game = new ScreensGame();
@@ -28,6 +29,8 @@ public sealed class ScreensChainTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        Gameplay.Dispose();
+        edition.Dispose();
         Orvex.Game.gameState = previousState;
         Orvex.Game.ResetFade();
         OrvexInput.Initialize();
@@ -197,7 +200,7 @@ public sealed class ScreensChainTests : IDisposable
         Assert.Equal(-0.1, handler.drags[^1].table.z, 5);
     }
 
-    /// <summary>The game with the layout, fade and dispatch services only: no edition, saves or strings.</summary>
+    /// <summary>The game with the layout, fade and dispatch services only: no saves or strings.</summary>
     private sealed class ScreensGame : OrvexGame
     {
         protected override void InitializeServices()

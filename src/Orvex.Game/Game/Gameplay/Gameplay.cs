@@ -31,11 +31,15 @@ public static partial class Gameplay
     /// <summary>The game flow as the match's players see it during their turns.</summary>
     private static readonly GameplayTurnFlow turnFlow = new();
 
-    /// <summary>The simulation parameters every match shares, set once at the first frame: every collision kind allowed.</summary>
+    /// <summary>The simulation parameters every match shares, set once at the first frame: every collision kind allowed, the
+    /// current player's hands holding the balls they carry.</summary>
     public static void Initialize()
     {
-        updateParameters = new UpdateParameters { allowedCollisions = (int)CollisionType.All };
+        updateParameters = new UpdateParameters { allowedCollisions = (int)CollisionType.All, heldBallTest = IsBallHeld };
     }
+
+    /// <summary>A ball the current player's hand carries stays in the hand instead of finishing its path onto the table.</summary>
+    private static bool IsBallHeld(int index) => match != null && CurrentPlayer().IsBallMoving(index);
 
     /// <summary>
     /// Builds the match the settings describe and registers its three table touch handlers, then either resumes the

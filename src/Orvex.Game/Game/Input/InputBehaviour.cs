@@ -5,7 +5,8 @@ namespace Kestrune.Orvex;
 /// <summary>
 /// The receiver of the full-screen input panel: hands each pointer event, as it came, to the touch dispatch.
 /// Until the interface layer carries the panel, it listens to the platform's pointers itself and lets through
-/// what the panel would receive: touches on the Game screen while no fade to black covers it.
+/// what the panel would receive: touches on the Game screen while no fade to black covers it and no graphic of
+/// the interface (an overlay, the backdrop, a button) took the press.
 /// </summary>
 public static class InputBehaviour
 {
@@ -18,7 +19,7 @@ public static class InputBehaviour
 
     public static void OnPointer(PointerEvent pointerEvent)
     {
-        if (!IsPanelReachable() && pointerEvent.phase == PointerPhase.Down)
+        if (!IsPanelReachable(pointerEvent.pointerId) && pointerEvent.phase == PointerPhase.Down)
         {
             return;
         }
@@ -42,5 +43,7 @@ public static class InputBehaviour
         }
     }
 
-    private static bool IsPanelReachable() => Game.gameState.currentScreenState == ScreenState.Game && !Game.isFadeIn;
+    // The interface's dispatcher has already seen the event: a press it gave to a graphic does not reach the table.
+    private static bool IsPanelReachable(int pointerId) =>
+        Game.gameState.currentScreenState == ScreenState.Game && !Game.isFadeIn && InterfaceLayer.pointers.PressTarget(pointerId) == null;
 }

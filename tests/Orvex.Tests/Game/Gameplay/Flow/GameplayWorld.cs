@@ -14,16 +14,11 @@ internal sealed class GameplayWorld : IDisposable
     /// <summary>Milliseconds of one frame: the longest frame the frame clock still takes whole.</summary>
     public const long frameMilliseconds = 33;
 
-    private static readonly Dictionary<TableType, (Table table, Balls balls)> built = [];
-    private static readonly Lazy<Assets> assets = new(Assets.LoadConfiguration);
-
     public readonly FakeClock clock = new();
     public readonly PlayerData playerData = new();
+    public readonly GameplayEdition edition;
 
     private readonly IClock oldClock = Clock.instance;
-    private readonly Dictionary<TableType, Table> oldTables = Table.tables;
-    private readonly Dictionary<TableType, Balls> oldBalls = Orvex.Balls.balls;
-    private readonly Assets? oldAssets = Assets.instance;
     private readonly GameState oldState = Orvex.Game.gameState;
     private readonly SceneObject? oldAudio = Orvex.Game.audio;
 
@@ -32,15 +27,7 @@ internal sealed class GameplayWorld : IDisposable
         Clock.instance = clock;
         Time.Initialize();
         playerData.Launch(skuType);
-        Assets.instance = assets.Value;
-        Table.tables = new(TableTypeComparer.instance);
-        Orvex.Balls.balls = new(TableTypeComparer.instance);
-        foreach (var kind in playerData.sku.kinds)
-        {
-            var (table, balls) = Built(kind.tableType);
-            Table.tables[kind.tableType] = table;
-            Orvex.Balls.balls[kind.tableType] = balls;
-        }
+        edition = new GameplayEdition(playerData.sku);
         OrvexInput.Initialize();
         Gameplay.Initialize();
         Gameplay.Dispose();
@@ -62,23 +49,10 @@ internal sealed class GameplayWorld : IDisposable
 
     public AudioObject audio => (AudioObject)Orvex.Game.audio!;
 
-    /// <summary>Match settings of a discipline of the edition against the computer, its default size and first break.</summary>
+    /// <summary>Match settings of a discipline of the edition (see <see cref="GameplayEdition.Settings"/>).</summary>
     public Settings Settings(int kindIndex = 0, int variantIndex = 0, int frames = 1, int seed = 12345,
-        GameType gameType = GameType.Match, OpponentType opponent = OpponentType.Expert)
-    {
-        var kind = sku.kinds[kindIndex];
-        return new Settings
-        {
-            gameType = (int)gameType,
-            kindIndex = kindIndex,
-            variantIndex = variantIndex,
-            opponentType = (int)opponent,
-            frames = frames,
-            tableSize = (int)kind.defaultTableSize,
-            firstBreak = (int)kind.defaultFirstBreak,
-            seed = seed,
-        };
-    }
+        GameType gameType = GameType.Match, OpponentType opponent = OpponentType.Expert) =>
+        edition.Settings(kindIndex, variantIndex, frames, seed, gameType, opponent);
 
     /// <summary>Enters the Game screen with the settings through the fade, as the Play button does.</summary>
     public void Enter(Settings settings)
@@ -166,25 +140,9 @@ internal sealed class GameplayWorld : IDisposable
         Orvex.Game.audio = oldAudio;
         Orvex.Game.overlayUI = new OverlayUI();
         Orvex.Game.ResetFade();
-        Table.tables = oldTables;
-        Orvex.Balls.balls = oldBalls;
-        Assets.instance = oldAssets;
+        edition.Dispose();
         playerData.Dispose();
         Clock.instance = oldClock;
         Time.Initialize();
-    }
-
-    private static (Table table, Balls balls) Built(TableType tableType)
-    {
-        lock (built)
-        {
-            if (!built.TryGetValue(tableType, out var entry))
-            {
-                entry = (ShippedTableData.Attach(ShippedTables.Build(tableType, ShippedTableData.FirstSize(tableType))),
-                    new Orvex.Balls(ShippedTableData.Balls(tableType)));
-                built.Add(tableType, entry);
-            }
-            return entry;
-        }
     }
 }
