@@ -50,6 +50,43 @@ public sealed class BallDrawingTests
         AssertHue(closeUp.Albedo(1, 0.2, 0.7), closeUp.Read(frame, Vector2d.zero + new Vector2d(-0.5 * r, 0.5 * r)), "the lit side");
     }
 
+    /// <summary>
+    /// A picture of four coloured quarters (red bottom left, green bottom right, blue top left, white top right) on
+    /// a ball turned to show either pole of its own z axis, or for the cube mapping either z face: seen from above,
+    /// its right and top quarters lie to the right of and above the disc's middle, so the picture is not mirrored.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false, -1)]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    [InlineData(true, 1)]
+    public void APictureFacingTheCameraReadsTheRightWayRoundOnEitherSideOfTheBall(bool isCube, int pole)
+    {
+        var closeUp = new CloseUp(0.06f);
+        var r = closeUp.radius;
+        // The pole +z (pole -1: a turn of -90 degrees about x) or -z (pole 1) of the ball faces the camera.
+        var orientation = Turn(new Vector3d(1, 0, 0), pole * Math.PI / 2);
+        var frame = closeUp.Run(scene => scene.AddQuarters(new Vector3d(0, r, 0), orientation, r, isCube), $"ball-quarters-{(isCube ? "cube" : "inverse")}-{pole}.png");
+
+        var corner = 0.35 * r;
+        AssertNearly(new Color(1, 0, 0, 1), closeUp.Read(frame, new Vector2d(-corner, -corner)), "bottom left");
+        AssertNearly(new Color(0, 1, 0, 1), closeUp.Read(frame, new Vector2d(corner, -corner)), "bottom right");
+        AssertNearly(new Color(0, 0, 1, 1), closeUp.Read(frame, new Vector2d(-corner, corner)), "top left");
+        AssertNearly(new Color(1, 1, 1, 1), closeUp.Read(frame, new Vector2d(corner, corner)), "top right");
+    }
+
+    /// <summary>The pixel's strongest channels are those of the colour: lit, it may be darker or brighter.</summary>
+    private static void AssertNearly(Color expected, Color actual, string what)
+    {
+        float[] e = [expected.r, expected.g, expected.b];
+        float[] a = [actual.r, actual.g, actual.b];
+        var strongest = a.Max();
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(e[i] > 0.5f ? a[i] > 0.75f * strongest : a[i] < 0.45f * strongest, $"{what} is {actual}, expected the hue of {expected}");
+        }
+    }
+
     [WindowFact]
     public void AQuarterTurnAboutTheVerticalCarriesTheCueBallsSpotFromAboveTheCentreToTheRight()
     {
@@ -311,6 +348,36 @@ public sealed class BallDrawingTests
             mesh.Invalidate();
             mesh.SetBalls(shaded, r, neighbour, r);
             Add("Shadow", mesh, occlusionMaterial!);
+        }
+
+        /// <summary>A ball whose whole picture is four coloured quarters, drawn with the circular or the cube mapping.</summary>
+        public void AddQuarters(Vector3d position, Quaterniond orientation, double drawnRadius, bool isCube)
+        {
+            var pixels = new byte[8 * 8 * 4];
+            for (var y = 0; y < 8; y++)
+            {
+                for (var x = 0; x < 8; x++)
+                {
+                    // Rows run from the bottom up.
+                    var (red, green, blue) = (x < 4, y < 4) switch
+                    {
+                        (true, true) => (255, 0, 0),
+                        (false, true) => (0, 255, 0),
+                        (true, false) => (0, 0, 255),
+                        _ => (255, 255, 255),
+                    };
+                    var offset = (y * 8 + x) * 4;
+                    (pixels[offset], pixels[offset + 1], pixels[offset + 2], pixels[offset + 3]) = ((byte)red, (byte)green, (byte)blue, 255);
+                }
+            }
+            var material = new Material(Shader.Find(isCube ? AssetShaders.flatBallCube : AssetShaders.flatBall)!);
+            material.SetTexture("_Texture", new Texture("Quarters", 8, 8, pixels));
+            var mesh = new CircleBallMesh(CircleBallsObject.numSides, false);
+            mesh.SetBall(position, orientation, drawnRadius);
+            mesh.Invalidate();
+            mesh.SetBallUV(new Rectd(0, 0, 1, 1));
+            mesh.UploadBallUV();
+            Add("Quarters", mesh, material);
         }
 
         /// <summary>The colour of a ball's picture at a point of its cell (0..1 on both axes).</summary>

@@ -11,12 +11,12 @@ void main()
         discard;
     }
     vec3 p = ToBall(normal);
-    vec2 cell = vec2(0.5) + p.xy * (0.5 / chalkSpread);
+    vec2 cell = vec2(0.5) + vec2(p.x, -p.y) * (0.5 / chalkSpread);
     if (p.z <= 0.0 || any(lessThan(cell, vec2(0.0))) || any(greaterThan(cell, vec2(1.0))))
     {
         discard;
     }
-    vec4 chalk = texture(_Texture, InRectangle(cell)) * fragColor;
+    vec4 chalk = Picture(cell, p, 0.5 / chalkSpread) * fragColor;
     if (chalk.a <= 0.0)
     {
         discard;

@@ -7,6 +7,7 @@ void main()
     {
         discard;
     }
-    vec3 albedo = texture(_Texture, InRectangle(MapToCell(ToBall(normal)))).rgb;
+    vec3 ballPoint = ToBall(normal);
+    vec3 albedo = Picture(MapToCell(ballPoint), ballPoint, 0.5 * _Seam).rgb;
     finalColor = vec4(Light(albedo, normal), 1.0);
 }

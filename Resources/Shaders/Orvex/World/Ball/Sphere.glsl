@@ -42,6 +42,16 @@ vec2 InRectangle(vec2 cell)
     return mix(fragChannel0.xy, fragChannel0.zw, clamp(cell, 0.0, 1.0));
 }
 
+// The picture at a point of the ball's cell. The footprint of a pixel in the picture is taken from how fast the
+// ball's own point changes across the screen, which stays smooth where the mapping jumps (the seam of the two
+// halves, the edges of the cube's faces), so no small, blurred copy of the picture shows along them.
+vec4 Picture(vec2 cell, vec3 ballPoint, float spread)
+{
+    vec2 size = fragChannel0.zw - fragChannel0.xy;
+    float change = spread * max(length(dFdx(ballPoint)), length(dFdy(ballPoint)));
+    return textureGrad(_Texture, InRectangle(cell), vec2(change * size.x, 0.0), vec2(0.0, change * size.y));
+}
+
 vec3 Light(vec3 albedo, vec3 normal)
 {
     float diffuse = max(dot(normal, lightDirection), 0.0);
