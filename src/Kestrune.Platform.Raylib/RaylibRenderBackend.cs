@@ -548,10 +548,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             error = $"Texture {texture.name}: GL refused its {texture.width} × {texture.height} pixels.";
             return false;
         }
+        // Cloth, rails and ball pictures are drawn several times smaller than their pixels: without the smaller
+        // levels their fine pattern would shimmer.
+        var levels = 1;
+        Rlgl.GenTextureMipmaps(id, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, &levels);
         var wrap = texture.isRepeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
-        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
         Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         texture.backendData = new GpuTexture(this, id);
         error = "";

@@ -7,7 +7,8 @@ namespace Kestrune.Orvex.Desktop;
 
 /// <summary>
 /// The desktop executable: runs the game in a window. Options: "--dev" turns the developer switch on (errors are
-/// then not answered by a soft restart), "--frames N" quits after N frames, "--screenshot FILE" saves the last frame.
+/// then not answered by a soft restart), "--frames N" quits after N frames, "--screenshot FILE" saves the last frame,
+/// "--opponent STRENGTH" (Easy, Medium, Hard or Expert, the default) is the computer's strength for the menu's Play.
 /// Closing the window, Ctrl+C in the terminal or SIGTERM quit after the frame, saving as the game does on quit; a
 /// second Ctrl+C ends the process at once.
 /// </summary>
@@ -25,13 +26,18 @@ public static class Program
             Console.Error.WriteLine("Orvex: --frames needs a whole number of frames, 0 or more.");
             return 2;
         }
+        if (!TryReadOpponent(args, out var opponent))
+        {
+            Console.Error.WriteLine("Orvex: --opponent needs one of Easy, Medium, Hard or Expert.");
+            return 2;
+        }
+        MenuUI.playOpponentType = opponent;
         Host.isDeveloper = args.Contains("--dev") || Environment.GetEnvironmentVariable("ORVEX_DEV") == "1";
         Console.CancelKeyPress += QuitOnCancel;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         // The interface font is made with every codepoint the texts of the game use.
         InterfaceLayer.fontText = Resources.LoadText(Strings.resourcePath) ?? "";
-        // The screen fade, until the interface draws its own fade layer.
-        var host = new RaylibHost("Orvex", 1280, 720) { drawPass = () => ScreenCurtain.Draw(Game.fadeLevel) };
+        var host = new RaylibHost("Orvex", 1280, 720);
         return host.Run(() => new OrvexGame(), frames, Value(args, "--screenshot"));
     }
 
@@ -53,6 +59,18 @@ public static class Program
         frames = 0;
         var text = Value(args, "--frames");
         return text == null || (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= 0);
+    }
+
+    private static bool TryReadOpponent(string[] args, out OpponentType opponent)
+    {
+        opponent = OpponentType.Expert;
+        var text = Value(args, "--opponent");
+        if (text == null)
+        {
+            return !args.Contains("--opponent");
+        }
+        return Enum.TryParse(text, ignoreCase: true, out opponent) && opponent is >= OpponentType.Easy and <= OpponentType.Expert
+            && !int.TryParse(text, out _);
     }
 
     private static string? Value(string[] args, string option)

@@ -11,12 +11,15 @@ public sealed class ScreenFadeTests
     public void TheWindowOpensBlackClearsOverASixthOfASecondAndFadesToBlackForASwitch()
     {
         var previousState = Orvex.Game.gameState;
-        Orvex.Game.gameState = new GameState();
+        var previousSku = Orvex.Game.sku;
+        var previousAssets = Assets.instance;
+        var previousTables = Table.tables;
+        var previousBalls = Balls.balls;
+        Orvex.Game.gameState = new GameState { settings = SnookerMatch() };
         var host = new RaylibHost("Orvex fade test", 320, 240) { fixedStepSeconds = 1.0 / 60, clearColor = clear };
         var levels = new Dictionary<int, (float level, Color pixel)>();
         host.drawPass = () =>
         {
-            ScreenCurtain.Draw(Orvex.Game.fadeLevel);
             levels[host.frameCount] = (Orvex.Game.fadeLevel, CapturedFrame.Capture().Pixel(160, 120));
         };
         try
@@ -28,7 +31,14 @@ public sealed class ScreenFadeTests
         }
         finally
         {
+            Gameplay.Dispose();
+            OrvexInput.Initialize();
+            Orvex.Game.ui = null;
             Orvex.Game.gameState = previousState;
+            Orvex.Game.sku = previousSku;
+            Assets.instance = previousAssets;
+            Table.tables = previousTables;
+            Balls.balls = previousBalls;
             Orvex.Game.ResetFade();
             new DisplayState().Initialize();
         }
@@ -46,6 +56,16 @@ public sealed class ScreenFadeTests
         AssertLevel(levels[33], 0f);
     }
 
+    /// <summary>A snooker match between two people of the shipped snooker edition, which the game screen builds.</summary>
+    private static Settings SnookerMatch() => new()
+    {
+        gameType = (int)GameType.Match,
+        kindIndex = 0,
+        opponentType = (int)OpponentType.Local,
+        frames = 1,
+        tableSize = (int)TableSize.Twelve,
+    };
+
     /// <summary>The level near the expected one, and the picture the clear colour darkened by it.</summary>
     private static void AssertLevel((float level, Color pixel) seen, float expected)
     {
@@ -56,7 +76,11 @@ public sealed class ScreenFadeTests
         Assert.Equal(clear.B / 255f * shade, seen.pixel.b, 0.01f);
     }
 
-    /// <summary>The game with only its layout, fade and dispatch, asking for the Game screen after a given frame.</summary>
+    /// <summary>
+    /// The game with only its layout, its interface's fade layer (the backdrop and the menu kept down, so the clear
+    /// colour shows beneath) and dispatch, and the snooker edition's tables and ball sets for the match the Game
+    /// screen builds, asking for the Game screen after a given frame.
+    /// </summary>
     private sealed class FadeGame(int askAfterFrame) : OrvexGame
     {
         private int frames;
@@ -78,14 +102,26 @@ public sealed class ScreenFadeTests
         {
             InitializeDisplay();
             OrvexInput.Initialize();
+            Orvex.Game.sku = SkuScriptable.Load(SkuScriptable.editionPaths[(int)SkuType.Snooker]);
+            Assets.instance = Assets.LoadConfiguration();
         }
 
         protected override void SetEditionAssets()
         {
+            Table.SetTables(Orvex.Game.sku!);
+            Balls.SetBalls(Orvex.Game.sku!);
         }
 
         protected override void CreateWorld()
         {
+        }
+
+        protected override void CreateInterface()
+        {
+            base.CreateInterface();
+            var ui = (UIManager)Orvex.Game.ui!;
+            ui.backgroundUI.activatable = static () => false;
+            ui.menuUI.activatable = static () => false;
         }
 
         protected override void UpdateStrings()

@@ -19,10 +19,10 @@ public sealed class TableDrawingTests
         var specs = table.tableScriptable.tableSpecsScriptable;
         var baize = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.colours[0]);
 
-        // The cloth near the centre (clear of the blue spot) is the baize colour; the cushion tops a shade darker.
+        // The cloth near the centre (clear of the blue spot) is the baize colour; the cushion tops a tenth darker.
         AssertColor(baize, frame, 0.06, 0.05);
         var (cx, cz) = (0.5 * px, pz + specs.cushionWidth / 2);
-        var shade = 0.8f * Light(cx / px, cz / pz);
+        var shade = 0.9f * Light(cx / px, cz / pz);
         AssertColor(new Color(baize.r * shade, baize.g * shade, baize.b * shade, 1), frame, cx, cz, 3 / 255f);
         // Beyond the rails the floor shows, even where a net reaches past them.
         var floor = TableColours.Parse(table.tableScriptable.renderingSpecsScriptable.floorColours[0]);

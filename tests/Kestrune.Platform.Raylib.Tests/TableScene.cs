@@ -4,8 +4,8 @@ using Kestrune.Orvex;
 namespace Kestrune.Platform.Raylib.Tests;
 
 /// <summary>
-/// A match's table drawn in a 1280 × 720 window as the game draws it: a fresh registry with the world's shaders
-/// and table materials, the edition's tables and ball sets, the match on the Game screen, the screen layout and
+/// A match's table drawn in a 1280 × 720 window as the game draws it: a fresh registry with the world's shaders,
+/// the scene's materials and the edition's ball packs, the edition's tables and ball sets, the match on the Game screen, the screen layout and
 /// the world root walked every frame. The last frame is read back and, when asked, saved as a screenshot.
 /// </summary>
 internal sealed class TableScene
@@ -22,6 +22,9 @@ internal sealed class TableScene
     public Assets assets { get; private set; } = null!;
 
     public WorldObject world { get; private set; } = null!;
+
+    /// <summary>Runs before the world walk of every frame (a test fills the balls' display state here).</summary>
+    public Action? everyFrame;
 
     public CapturedFrame Run(string edition, int kindIndex, TableSize size, Action<SceneObject>? addToWorld = null, string? screenshot = null, int frames = 3)
     {
@@ -40,7 +43,7 @@ internal sealed class TableScene
             Directory.CreateDirectory(screenshotFolder);
             path = Path.Combine(screenshotFolder, screenshot);
         }
-        var saved = (Assets.instance, Orvex.Game.sku, Orvex.Game.gameState, Gameplay.match);
+        var saved = (Assets.instance, Orvex.Game.sku, Orvex.Game.gameState, Gameplay.match, Gameplay.ballDisplayState);
         try
         {
             var code = host.Run(() => new Probe(root => Build(root, edition, kindIndex, size, addToWorld), Frame), frames, path);
@@ -48,7 +51,7 @@ internal sealed class TableScene
         }
         finally
         {
-            (Assets.instance, Orvex.Game.sku, Orvex.Game.gameState, Gameplay.match) = saved;
+            (Assets.instance, Orvex.Game.sku, Orvex.Game.gameState, Gameplay.match, Gameplay.ballDisplayState) = saved;
         }
         return captured ?? throw new InvalidOperationException("The last frame was not captured.");
     }
@@ -65,9 +68,10 @@ internal sealed class TableScene
         assets = Assets.LoadConfiguration();
         Assets.instance = assets;
         WorldShaders.Register();
-        assets.CreateTableMaterials();
+        assets.LoadScene();
         var sku = SkuScriptable.Load(edition);
         Orvex.Game.sku = sku;
+        assets.SetAssets(sku);
         var settings = new Settings { kindIndex = kindIndex, tableSize = (int)size, gameType = (int)GameType.Practice };
         Orvex.Game.gameState = new GameState { settings = settings, currentScreenState = ScreenState.Game };
         Orvex.Table.SetTables(sku);
@@ -85,6 +89,7 @@ internal sealed class TableScene
     private void Frame()
     {
         Display.Update();
+        everyFrame?.Invoke();
         world.UpdateAll(false);
     }
 

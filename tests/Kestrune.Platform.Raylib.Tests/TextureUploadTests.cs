@@ -31,6 +31,31 @@ public sealed class TextureUploadTests
     }
 
     [WindowFact]
+    public void AFinePatternDrawnSmallAveragesToItsMeanColour()
+    {
+        // One-pixel black and white checks, 256 pixels drawn on about 24: the smaller copies give grey.
+        var pixels = new byte[256 * 256 * 4];
+        for (var i = 0; i < 256 * 256; i++)
+        {
+            var level = (byte)(((i % 256) + (i / 256)) % 2 == 0 ? 255 : 0);
+            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = level;
+            pixels[i * 4 + 3] = 255;
+        }
+        var texture = new Texture("Checks", 256, 256, pixels);
+        var frame = SceneWindow.Run(root =>
+        {
+            SceneWindow.AddTopCamera(root, Color.black);
+            var material = new Material(Shader.defaultShader);
+            material.SetTexture("_Texture", texture);
+            var mesh = RenderBackendTests.AddQuad(root, "Checks", Color.white, -0.05f, 0.05f, -0.05f, 0.05f, material);
+            mesh.SetUV([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+        });
+
+        RenderBackendTests.AssertColor(new Color(0.5f, 0.5f, 0.5f, 1), frame, 0.01f, 0.01f, tolerance: 0.08f);
+        RenderBackendTests.AssertColor(new Color(0.5f, 0.5f, 0.5f, 1), frame, -0.02f, 0.02f, tolerance: 0.08f);
+    }
+
+    [WindowFact]
     public void ADamagedPictureFailsToUploadWithItsName()
     {
         var dir = Directory.CreateTempSubdirectory("orvex-texture-");

@@ -7,7 +7,8 @@ namespace Kestrune.Orvex.Art;
 public sealed class ArtOutput
 {
     private const int atlasWidth = 1024;
-    private const int atlasPadding = 2;
+    // Wide enough that the smaller copies a sprite is drawn from when shown small take nothing of its neighbours.
+    private const int atlasPadding = 8;
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
@@ -17,7 +18,7 @@ public sealed class ArtOutput
     public void AddPicture(string path, Canvas canvas) => Add(path + Texture.fileExtension, canvas.ToPng());
 
     /// <summary>
-    /// An atlas: its sprites laid in rows from the bottom of one picture, left to right in the given order, two
+    /// An atlas: its sprites laid in rows from the bottom of one picture, left to right in the given order, eight
     /// pixels apart, and its description beside it.
     /// </summary>
     public void AddAtlas(string path, IReadOnlyList<(string name, Canvas picture)> sprites)

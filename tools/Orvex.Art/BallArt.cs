@@ -28,7 +28,7 @@ public static class BallArt
         output.AddPicture(balls.iconTexture, Grid(designs, Icon));
         if (balls.colorIconTexture.Length > 0)
         {
-            output.AddPicture(balls.colorIconTexture, Grid(ColourDesigns(balls.numberOfColours), Icon));
+            output.AddPicture(balls.colorIconTexture, Grid(ColourDesigns(balls, designs), Icon));
         }
     }
 
@@ -75,14 +75,26 @@ public static class BallArt
             : new(poolColours[(visual - 1) % 8], visual > 8, visual.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     };
 
-    /// <summary>The colour groups of a pool set: the cue ball, the solids, the stripes and the eight ball.</summary>
-    private static BallDesign[] ColourDesigns(int count)
+    /// <summary>
+    /// The picture of each colour group: for American pool the cue ball, a plain solid, a plain stripe and the
+    /// eight; for pyramid the cue ball and a plain object ball; otherwise the picture of the group's first ball.
+    /// </summary>
+    private static BallDesign[] ColourDesigns(BallsScriptable balls, BallDesign[] visuals)
     {
-        BallDesign[] groups = [new(cueWhite, isSpot: true), new(poolColours[2]), new(poolColours[1], isStripe: true), new(poolColours[7], number: "8")];
-        var designs = new BallDesign[count];
-        for (var i = 0; i < count; i++)
+        var designs = new BallDesign[balls.numberOfColours];
+        for (var colour = 0; colour < designs.Length; colour++)
         {
-            designs[i] = groups[Math.Min(i, groups.Length - 1)];
+            var ball = Array.IndexOf(balls.colours, colour);
+            designs[colour] = ball < 0 ? new BallDesign(cueWhite) : visuals[balls.visuals[ball]];
+        }
+        if (balls.tableType == TableType.US)
+        {
+            BallDesign[] groups = [new(cueWhite, isSpot: true), new(poolColours[2]), new(poolColours[1], isStripe: true), new(poolColours[7], number: "8")];
+            Array.Copy(groups, designs, Math.Min(groups.Length, designs.Length));
+        }
+        else if (balls.tableType == TableType.Pyramid && designs.Length > 1)
+        {
+            designs[1] = new BallDesign(ivory);
         }
         return designs;
     }

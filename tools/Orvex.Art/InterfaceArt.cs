@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Kestrune.Orvex.Art;
@@ -281,6 +280,4 @@ public static class InterfaceArt
         draw(canvas);
         return canvas;
     }
-
-    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,8 +4,6 @@ namespace Kestrune.Orvex.Art;
 public readonly record struct Rgba(float r, float g, float b, float a = 1)
 {
     public static readonly Rgba white = new(1, 1, 1);
-    public static readonly Rgba black = new(0, 0, 0);
-    public static readonly Rgba clear = new(0, 0, 0, 0);
 
     /// <summary>A colour from 0..255 channels.</summary>
     public static Rgba Bytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

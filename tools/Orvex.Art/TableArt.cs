@@ -59,7 +59,7 @@ public static class TableArt
         {
             for (var x = 0; x < width; x++)
             {
-                var warp = Noise.Smooth(x / 64f, y / 32f, seed, 8) * 2.5f;
+                var warp = Noise.Smooth(x / 64f, y / 32f, seed, 8) * 0.7f;
                 var rings = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * (11 * y / (float)height + warp));
                 var fibre = Noise.Hash(x / 8, y, seed) * 0.06f;
                 canvas.Set(x, y, colour.Scaled(0.82f + 0.2f * rings - fibre));
@@ -68,20 +68,21 @@ public static class TableArt
         return canvas;
     }
 
-    /// <summary>A pocket net: cream cord knotted in diamonds, the holes clear.</summary>
+    /// <summary>A pocket net: dark cord knotted in diamonds over the shadow of the pocket's depth.</summary>
     public static Canvas Net()
     {
         const int side = 256;
         const float period = 21.33f;
         var canvas = new Canvas(side, side);
-        var cord = Rgba.Bytes(225, 215, 190);
+        canvas.Fill(new Rgba(0.02f, 0.02f, 0.02f, 0.8f));
+        var cord = Rgba.Bytes(120, 104, 84);
         canvas.Shape(p =>
         {
             var a = (p.X + p.Y) / period;
             var b = (p.X - p.Y) / period;
             var da = MathF.Abs(a - MathF.Round(a)) * period / 1.414f;
             var db = MathF.Abs(b - MathF.Round(b)) * period / 1.414f;
-            return MathF.Min(da, db) - 1.4f;
+            return MathF.Min(da, db) - 1.2f;
         }, cord);
         return canvas;
     }

@@ -183,7 +183,7 @@ public sealed class MatchPlay : ITurnFlow
     }
 
     /// <summary>What the rules made of the stroke: the balls potted and the fouls.</summary>
-    private static string Ruling(ShotState shotState)
+    internal static string Ruling(ShotState shotState)
     {
         var text = new StringBuilder();
         for (var i = 0; i < shotState.ballShotStates.Length; i++)

@@ -59,7 +59,7 @@ public static class MatchSetup
         return [kind.defaultTableSize, .. kind.tableSizes.Where(size => size != kind.defaultTableSize)];
     }
 
-    private static (SkuScriptable sku, int kindIndex) Edition(Discipline discipline)
+    internal static (SkuScriptable sku, int kindIndex) Edition(Discipline discipline)
     {
         var sku = editions.Value.Find(e => Array.Exists(e.kinds, k => k.id == discipline.kind))
             ?? throw new ArgumentException($"no shipped edition has the discipline {discipline.kind}");

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestrune.Orvex.MatchTool;
 
 /// <summary>
-/// Plays whole matches between two computer players without a window:
+/// Plays whole matches between two computer players without a window, through the game's own match flow on a fake clock:
 /// <c>Orvex.Match [--discipline NAME] [--size SIZE] [--p1 STRENGTH] [--p2 STRENGTH] [--seed N] [--frames N] [--games N] [--cap N]</c>.
 /// One match prints every stroke (striker, stroke, ruling, score) and the result; <c>--games N</c> plays N matches
 /// from seeds seed, seed + 1, … and prints the table of results; <c>--help</c> prints the usage.
@@ -99,18 +99,21 @@ public static class Program
         return 0;
     }
 
-    private static MatchPlay Play(Options options, int seed, Action<ShotRecord>? onShot)
+    private static MatchRun Play(Options options, int seed, Action<ShotRecord>? onShot)
     {
-        var match = MatchSetup.Build(options.discipline, options.size, options.p1, options.p2, seed, options.frames);
-        var play = new MatchPlay(match, seed) { shotCap = options.cap, onShot = onShot };
+        var play = new MatchRun(options.discipline, options.size, options.p1, options.p2, seed, options.frames)
+        {
+            shotCap = options.cap,
+            onShot = onShot,
+        };
         play.Play();
         return play;
     }
 
-    private static int Winner(MatchPlay play) =>
+    private static int Winner(MatchRun play) =>
         play.abandonedFrames > 0 ? -1 : play.tallies[0].framesWon > play.tallies[1].framesWon ? 0 : 1;
 
-    private static void PrintResult(Options options, MatchPlay play, int winner)
+    private static void PrintResult(Options options, MatchRun play, int winner)
     {
         Console.WriteLine();
         Console.WriteLine(winner < 0

@@ -13,6 +13,9 @@ namespace Kestrune.Orvex.Bench.Rules;
 [MedianColumn]
 public class PlacementBench
 {
+    // The free-point search the cases time.
+    private static readonly Placement placement = new();
+
     private Ball cueBall = null!;
     private Vector2d onApex;
     private Vector2d outsideD;
@@ -41,7 +44,7 @@ public class PlacementBench
 
     private Vector2d Search(Vector2d target, MovableType movableType)
     {
-        PlacementHelper.placement.Calculate(cueBall, target, movableType, 0);
-        return PlacementHelper.placement.position;
+        placement.Calculate(cueBall, target, movableType, 0);
+        return placement.position;
     }
 }

@@ -12,6 +12,9 @@ namespace Kestrune.Orvex.Bench.States;
 [MedianColumn]
 public class CushionShotBench
 {
+    // The escape search the cases use.
+    private static readonly CushionShotHelper helper = new();
+
     /// <summary>The speed the opponent asks for on arrival (m/s).</summary>
     private const double arrival = 1.0;
 
@@ -44,7 +47,7 @@ public class CushionShotBench
         {
             foreach (var reflection in escapes)
             {
-                CushionShotHelper.CalculateEscape(sector, out _, afterBreak, 0, red, reflection, arrival);
+                helper.CalculateEscape(sector, out _, afterBreak, 0, red, reflection, arrival);
                 found += sector.isNonZero ? 1 : 0;
             }
         }

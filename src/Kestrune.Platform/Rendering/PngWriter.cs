@@ -31,8 +31,6 @@ public static class PngWriter
         return output.ToArray();
     }
 
-    public static byte[] Encode(Texture texture) => Encode(texture.width, texture.height, texture.pixels);
-
     private static byte[] Filter(int width, int height, ReadOnlySpan<byte> pixels)
     {
         var stride = width * 4;

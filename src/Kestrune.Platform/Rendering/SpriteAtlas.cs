@@ -43,8 +43,6 @@ public sealed class SpriteAtlas
     /// <summary>Every sprite, in the atlas's order.</summary>
     public IReadOnlyList<Sprite> sprites => ordered;
 
-    public int spriteCount => ordered.Count;
-
     /// <summary>The sprite of that name (always the same object), or null when the atlas has none.</summary>
     public Sprite? GetSprite(string spriteName) => byName.GetValueOrDefault(spriteName);
 

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Kestrune.Platform;
 
 /// <summary>
-/// A picture of RGBA pixels, one byte a channel, sampled with linear filtering. Rows run from the bottom up:
+/// A picture of RGBA pixels, one byte a channel, sampled with linear filtering (between its smaller copies where it is drawn smaller than its pixels). Rows run from the bottom up:
 /// row 0 is the bottom of the picture and lies at texture coordinate v = 0, and a pixel rectangle's y counts
 /// from that row. Every picture file is turned into this order when read and back when written
 /// (<see cref="PngReader"/>, <see cref="PngWriter"/>), so sprites, icon cells and ball pictures are all laid
@@ -84,24 +84,33 @@ public sealed class Texture
     }
 
     /// <summary>
-    /// As <see cref="Load"/>, and a missing picture is logged as a warning, once per path for the run, for
-    /// callers that go on without it.
+    /// As <see cref="Load"/> for callers that go on without the picture: a missing picture, or one whose file
+    /// cannot be read as a picture, gives null and is logged as a warning once per path for the run.
     /// </summary>
     public static Texture? LoadOrReport(string path, bool isRepeat = false)
     {
-        var texture = Load(path, isRepeat);
-        if (texture == null && reportedMissing.TryAdd(path, 0))
+        try
         {
-            Log.Warning($"Texture \"{path}\" is missing (no {path}{fileExtension} under the resources).");
+            var texture = Load(path, isRepeat);
+            if (texture == null)
+            {
+                ReportOnce(path, $"Texture \"{path}\" is missing (no {path}{fileExtension} under the resources).");
+            }
+            return texture;
         }
-        return texture;
+        catch (InvalidDataException exception)
+        {
+            ReportOnce(path, exception.Message);
+            return null;
+        }
     }
 
-    /// <summary>A texture of a picture file's bytes, decoded now.</summary>
-    public static Texture FromPng(string name, byte[] file, bool isRepeat = false)
+    private static void ReportOnce(string path, string message)
     {
-        var pixels = Decode(name, file, out var header);
-        return new Texture(name, header.width, header.height, pixels) { isRepeat = isRepeat };
+        if (reportedMissing.TryAdd(path, 0))
+        {
+            Log.Warning(message);
+        }
     }
 
     /// <summary>A texture of one colour.</summary>
@@ -130,14 +139,14 @@ public sealed class Texture
         {
             throw new InvalidDataException($"Texture \"{path}\" ({file}): {exception.Message}.", exception);
         }
-        return new Texture(path, header.width, header.height, () => Decode(path, bytes, out _)) { isRepeat = isRepeat };
+        return new Texture(path, header.width, header.height, () => Decode(path, bytes)) { isRepeat = isRepeat };
     }
 
-    private static byte[] Decode(string name, byte[] file, out PngHeader header)
+    private static byte[] Decode(string name, byte[] file)
     {
         try
         {
-            return PngReader.Decode(file, out header);
+            return PngReader.Decode(file, out _);
         }
         catch (InvalidDataException exception)
         {

@@ -5,8 +5,6 @@ public readonly record struct FileRead(FileReadStatus status, byte[]? bytes, str
 {
     public static readonly FileRead missing = new(FileReadStatus.Missing, null, "");
 
-    public bool isRead => status == FileReadStatus.Read;
-
     public static FileRead Of(byte[] bytes) => new(FileReadStatus.Read, bytes, "");
 
     public static FileRead Unreadable(string problem) => new(FileReadStatus.Unreadable, null, problem);

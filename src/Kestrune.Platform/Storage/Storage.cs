@@ -9,12 +9,12 @@ public static class Storage
     /// <summary>The lock file in the persistent data folder that the running copy of the program holds.</summary>
     public const string lockFileName = "lock";
 
+    private const string applicationName = "Orvex";
+
     private static IDisposable? folderLock;
     private static IFileSystem? claimedFileSystem;
     private static OverlayFileSystem? overlay;
     private static string? claimedPath;
-
-    private const string applicationName = "Orvex";
 
     /// <summary>The file system every read and write goes through.</summary>
     public static IFileSystem fileSystem { get; set; } = new DiskFileSystem();

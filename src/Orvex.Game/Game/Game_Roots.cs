@@ -8,6 +8,6 @@ public static partial class Game
     /// <summary>The interface root, made at the first frame; none before.</summary>
     public static SceneObject? ui;
 
-    /// <summary>The sound root, made at the first frame; none before.</summary>
+    /// <summary>The sound root (an <see cref="AudioObject"/>), made at the first frame; none before.</summary>
     public static SceneObject? audio;
 }

@@ -30,6 +30,7 @@ public static partial class Game
         AdvanceFade(Time.frameTimeSeconds);
         Gameplay.Update();
         ui?.UpdateAll(false);
+        overlayUI.Update();
         world?.UpdateAll(false);
         audio?.UpdateAll(false);
         Time.isSnap = false;
@@ -124,17 +125,26 @@ public static partial class Game
         Gameplay.Dispose();
     }
 
-    /// <summary>The table textures of the match's table type, as its configuration names them, into the registry's table materials.</summary>
+    /// <summary>
+    /// The table textures of the match's table type, as its configuration names them, into the registry's table
+    /// and shadow materials; with sphere balls, the ball set's texture into the ball material.
+    /// </summary>
     private static void PutTableTextures()
     {
-        if (Assets.instance == null || Game.sku == null)
+        var registry = Assets.instance;
+        if (registry == null || Game.sku == null)
         {
             return;
         }
-        var textures = Assets.GetTableScriptable(gameState.settings.Kind().tableType)?.renderingSpecsScriptable.textures;
+        var tableType = gameState.settings.Kind().tableType;
+        var textures = Assets.GetTableScriptable(tableType)?.renderingSpecsScriptable.textures;
         if (textures != null)
         {
-            Assets.instance.PutTableTextures(textures);
+            registry.PutTableTextures(textures);
+        }
+        if (!registry.isFlat)
+        {
+            registry.ballMaterial?.SetTexture("_Texture", registry.BallPackInUse(tableType)?.texture);
         }
     }
 }

@@ -155,21 +155,17 @@ public class OrvexGame : ApplicationListener
     /// <summary>First-frame step 4: the world, interface and sound roots under this component's engine object.</summary>
     protected virtual void CreateRoots()
     {
-        InputBehaviour.Listen();
         CreateWorld();
+        Game.overlayUI = new OverlayUI();
+        CreateInterface();
+        Game.audio = new AudioObject(engineObject);
     }
 
-    /// <summary>
-    /// The world root, after the world's shaders and the table's shared materials it draws with; it shows the
-    /// screen the first switch enters.
-    /// </summary>
-    protected virtual void CreateWorld()
-    {
-        var registry = Assets.instance ?? throw new InvalidOperationException("the world is built after the asset registry, which the start-up did not set");
-        WorldShaders.Register();
-        registry.CreateTableMaterials();
-        Game.world = new WorldObject(engineObject);
-    }
+    /// <summary>The interface root over the overlay stack; it opens covered by the fade.</summary>
+    protected virtual void CreateInterface() => Game.ui = new UIManager(engineObject);
+
+    /// <summary>The world root, drawing with the registry's shared materials; it shows the screen the first switch enters.</summary>
+    protected virtual void CreateWorld() => Game.world = new WorldObject(engineObject);
 
     /// <summary>
     /// First-frame step 5: the saved target screen. When entering it fails, whatever the failed attempt built of a

@@ -18,6 +18,9 @@ public sealed class Match
     /// <summary>The cue's clearance while a player aims.</summary>
     public readonly CueHelper cueHelper;
 
+    /// <summary>A cue of the discipline's cue type, made for the match by the game; none while rules are judged on their own.</summary>
+    public Cue? defaultCue;
+
     /// <summary>
     /// The match's state: its shots, clock, random chain and results. A new match has a new one; a match resumed
     /// from the pause snapshot takes the stored one (<see cref="GameplayState.Resume"/>).
@@ -37,6 +40,9 @@ public sealed class Match
 
     public readonly Settings settings;
 
+    /// <summary>The driver that calculates the match's strokes, made by the game; none while rules are judged on their own.</summary>
+    public ShotHelper? shotHelper;
+
     /// <summary>The frame's shots so far, as the game flow keeps them, shot i at index i: the gameplay state's
     /// unless a caller puts others; empty while rules are judged on their own. A nomination that puts the balls
     /// back reads the shot before the current one.</summary>
@@ -47,6 +53,9 @@ public sealed class Match
 
     /// <summary>The discipline's table, resized to the match's table size.</summary>
     public readonly Table table;
+
+    /// <summary>The table-state analysis of the match, made by the game once the table's precomputed tables are ready.</summary>
+    public TableStateHelper? tableStateHelper;
 
     /// <summary>The game flow that plays the match's turns; none while rules are judged on their own.</summary>
     public ITurnFlow? turnFlow;

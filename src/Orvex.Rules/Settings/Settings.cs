@@ -39,7 +39,7 @@ public sealed class Settings
     /// <summary>The index of the current round of the tournament of <see cref="tournamentType"/>.</summary>
     public int tournamentRound;
 
-    /// <summary>A <see cref="TournamentType"/>: the tournament is entry tournamentType − 1 of the edition's list.</summary>
+    /// <summary>A tournament type: the tournament is entry tournamentType − 1 of the edition's list, 0 for none.</summary>
     public int tournamentType;
 
     /// <summary>The index into the discipline's match variants.</summary>

@@ -48,14 +48,32 @@ public sealed class ShotHelper
     /// Plays the stroke at match time <paramref name="startTime"/>: the shot becomes Calculating and notes the
     /// chain's seed, and the run starts it (<see cref="StrokeRun.Start(Shot, Cue?)"/>): the timeline starts with a
     /// keyframe of every ball, the ruleset is told that the stroke starts, and, unless the stroke only nominates
-    /// or is a time foul, the cue strikes the cue ball and the strike is posted as the stroke's first event.
+    /// or is a time foul, the cue strikes the cue ball and the strike is posted as the stroke's first event. Balls
+    /// the simulation cannot take (see <see cref="BallState.Problem"/>) or a cue ball that is none of them are
+    /// refused first, with an <see cref="ArgumentException"/>, and the shot is left as it was.
     /// </summary>
     public void StartCalculation(Shot shot, double startTime)
     {
+        CheckSimulable(shot);
         shot.calculationState = CalculationState.Calculating;
         shot.startTime = startTime;
         shot.calculationSeed = match.random.seed;
         run.Start(shot, cue);
+    }
+
+    /// <summary>
+    /// Refuses, with an <see cref="ArgumentException"/> naming the ball, a shot whose balls the simulation cannot
+    /// take on this match's table or whose cue ball is none of them, before anything of the shot changes.
+    /// </summary>
+    private void CheckSimulable(Shot shot)
+    {
+        var cueBall = shot.initialFrameState.cueBall;
+        if (cueBall < 0 || cueBall >= ballState.balls.Length)
+        {
+            throw new ArgumentException($"The cue ball {cueBall} is none of the {ballState.balls.Length} balls.", nameof(shot));
+        }
+        ballState.Set(shot.initialBallState);
+        ballState.CheckSimulable();
     }
 
     /// <summary>

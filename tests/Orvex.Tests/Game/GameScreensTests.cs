@@ -11,10 +11,16 @@ public sealed class GameScreensTests : IDisposable
     private readonly HeadlessHost host = new(() => new ProbeGame());
     private readonly GameState previousState = Orvex.Game.gameState;
     private readonly SnapProbe probe = new();
+    private readonly GameplayEdition edition = new();
 
     public GameScreensTests()
     {
-        Orvex.Game.gameState = new GameState { currentScreenState = ScreenState.Menu, targetScreenState = ScreenState.Menu };
+        Orvex.Game.gameState = new GameState
+        {
+            currentScreenState = ScreenState.Menu,
+            targetScreenState = ScreenState.Menu,
+            settings = edition.Settings(opponent: OpponentType.Local),
+        };
         Orvex.Game.fadeTime = 0;
         Orvex.Game.isFadeIn = false;
         Orvex.Game.ui = probe;
@@ -26,9 +32,11 @@ public sealed class GameScreensTests : IDisposable
         Orvex.Game.gameState = previousState;
         Orvex.Game.ui = null;
         Orvex.Game.ResetFade();
-        Gameplay.match = null;
+        Gameplay.Dispose();
+        OrvexInput.Initialize();
         Time.isSnap = false;
         host.Dispose();
+        edition.Dispose();
     }
 
     [Fact]
@@ -126,6 +134,54 @@ public sealed class GameScreensTests : IDisposable
 
         Assert.Same(match, Gameplay.match);
         Assert.Equal(ScreenState.Menu, Orvex.Game.gameState.currentScreenState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EnteringTheGamePutsTheTablesTexturesIntoTheTenMaterialsAndWithSphereBallsTheBallTexture(bool isFlat)
+    {
+        using var scene = new Scene.World.WorldFixture("Game/Editions/Snooker");
+        var registry = scene.assets;
+        registry.isFlat = isFlat;
+        registry.SetAssets(Orvex.Game.sku!);
+        registry.ballShadowCushionMaterial = new Material(Shader.defaultShader);
+        registry.ballShadowTopMaterial = new Material(Shader.defaultShader);
+        registry.cueShadowCushionMaterial = new Material(Shader.defaultShader);
+        registry.cueShadowTopMaterial = new Material(Shader.defaultShader);
+        var kept = Texture.Solid("Kept", 1, 1, new Color(1, 0, 0, 1));
+        registry.ballMaterial = new Material(Shader.defaultShader);
+        registry.ballMaterial.SetTexture("_Texture", kept);
+        Orvex.Game.settings = new Settings
+        {
+            gameType = (int)GameType.Match,
+            kindIndex = 0,
+            opponentType = (int)OpponentType.Local,
+            frames = 1,
+            tableSize = (int)TableSize.Twelve,
+        };
+
+        Orvex.Game.SwitchTo(ScreenState.Game);
+
+        var cushion = registry.cushionMaterial!.GetTexture("_Texture");
+        var top = registry.topMaterial!.GetTexture("_Texture");
+        Assert.All(
+            [registry.netMaterial!, registry.runnerMaterial!, registry.sightMaterial!, registry.slateMaterial!, registry.cushionMaterial, registry.topMaterial],
+            material => Assert.NotNull(material.GetTexture("_Texture")));
+        Assert.Same(cushion, registry.ballShadowCushionMaterial.GetTexture("_TableTexture"));
+        Assert.Same(top, registry.ballShadowTopMaterial.GetTexture("_TableTexture"));
+        Assert.Same(cushion, registry.cueShadowCushionMaterial.GetTexture("_TableTexture"));
+        Assert.Same(top, registry.cueShadowTopMaterial.GetTexture("_TableTexture"));
+        var ballTexture = registry.ballMaterial.GetTexture("_Texture");
+        if (isFlat)
+        {
+            Assert.Same(kept, ballTexture);
+        }
+        else
+        {
+            Assert.NotNull(ballTexture);
+            Assert.Same(registry.BallPackInUse(TableType.Snooker)!.texture, ballTexture);
+        }
     }
 
     [Fact]

@@ -110,7 +110,9 @@ public sealed class KillDuringSaveTests : IDisposable
     private Process StartCopy()
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Orvex.SaveLoop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The host running these tests runs the copy too, whether or not "dotnet" is on the path.
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var argument in new[] { program, data, configuration })
         {
             start.ArgumentList.Add(argument);

@@ -51,6 +51,9 @@ public sealed class TextureLoadingTests : IDisposable
         Put("Art/Damaged.png", [1, 2, 3]);
         var error = Assert.Throws<InvalidDataException>(() => Texture.Load("Art/Damaged"));
         Assert.Contains("\"Art/Damaged\"", error.Message);
+        Assert.Null(Texture.LoadOrReport("Art/Damaged"));
+        Assert.Null(Texture.LoadOrReport("Art/Damaged"));
+        Assert.Single(storage.warnings, warning => warning.Contains("\"Art/Damaged\""));
     }
 
     [Fact]

@@ -7,13 +7,17 @@ namespace Kestrune.Orvex.Tests.Scene;
 public sealed class ScreensAllocationTests : IDisposable
 {
     private readonly GameState previousState = Orvex.Game.gameState;
+    private readonly GameplayEdition edition = new();
 
     public ScreensAllocationTests()
     {
         new DisplayState().Initialize();
         OrvexInput.Initialize();
         Orvex.Game.gameState = new GameState { currentScreenState = ScreenState.Game, targetScreenState = ScreenState.Game };
-        Gameplay.match = RulesFixture.For("SnookerMatchRuleset").match;
+        Orvex.Game.overlayUI = new OverlayUI();
+        Gameplay.Initialize();
+        // Two people on this device: a frame in which a player aims, and no shot starts.
+        Gameplay.Resume(edition.Settings(opponent: OpponentType.Local));
         Screen.Set(1280, 720);
         Time.frameTimeSeconds = 0.016f;
     }
@@ -22,7 +26,8 @@ public sealed class ScreensAllocationTests : IDisposable
     {
         Orvex.Game.gameState = previousState;
         Orvex.Game.ResetFade();
-        Gameplay.match = null;
+        Gameplay.Dispose();
+        edition.Dispose();
         OrvexInput.Initialize();
         new DisplayState().Initialize();
     }

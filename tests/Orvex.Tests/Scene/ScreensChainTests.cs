@@ -3,7 +3,7 @@ using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests.Scene;
 
-/// <summary>The layout, the fade and the touch dispatch as the frame chain runs them, with no edition loaded.</summary>
+/// <summary>The layout, the fade and the touch dispatch as the frame chain runs them, with an edition chosen but no saves or strings.</summary>
 [Collection(StaticsCollection.name)]
 public sealed class ScreensChainTests : IDisposable
 {
@@ -11,12 +11,13 @@ public sealed class ScreensChainTests : IDisposable
     private readonly List<ScreensGame> games = [];
     private readonly bool wasConsoleEnabled = Log.isConsoleEnabled;
     private readonly HeadlessHost host;
+    private readonly GameplayEdition edition = new();
 
     public ScreensChainTests()
     {
         Log.isConsoleEnabled = false;
         ApplicationListener.ResetRestartGuard();
-        Orvex.Game.gameState = new GameState();
+        Orvex.Game.gameState = new GameState { settings = edition.Settings(opponent: OpponentType.Local) };
         host = new HeadlessHost(() =>
         {
             var game = new ScreensGame();
@@ -28,6 +29,8 @@ public sealed class ScreensChainTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        Gameplay.Dispose();
+        edition.Dispose();
         Orvex.Game.gameState = previousState;
         Orvex.Game.ResetFade();
         OrvexInput.Initialize();
@@ -55,6 +58,35 @@ public sealed class ScreensChainTests : IDisposable
         Assert.Equal(Fading.fadeSeconds - 0.02f, levels[0], 6);
         Assert.True(levels[7] > 0);
         Assert.Equal(0f, levels[8]);
+    }
+
+    [Fact]
+    public void ASavedGameScreenWhoseMatchCannotBeBuiltStartsOnTheMenuWithAFreshStateAndNothingOfTheAttempt()
+    {
+        var saved = (Orvex.Game.sku, Assets.instance, Gameplay.match);
+        try
+        {
+            Orvex.Game.sku = SkuScriptable.Load("Game/Editions/Snooker");
+            Assets.instance = Assets.LoadConfiguration();
+            var broken = new GameState { targetScreenState = ScreenState.Game, settings = new Settings { kindIndex = 99 } };
+            broken.gameplayState = new GameplayState(broken.settings);
+            Orvex.Game.gameState = broken;
+            Gameplay.match = RulesFixture.For("SnookerMatchRuleset").match;
+            host.Start();
+
+            host.Step(20);
+
+            Assert.NotSame(broken, Orvex.Game.gameState);
+            Assert.Equal(ScreenState.Menu, Orvex.Game.gameState.currentScreenState);
+            Assert.Equal(ScreenState.Menu, Orvex.Game.gameState.targetScreenState);
+            Assert.Null(Gameplay.match);
+            Assert.Equal(0, host.loop.reloadCount);
+            Assert.Single(host.messages, message => message.kind == LogKind.Warning && message.message.Contains("starting on the menu", StringComparison.Ordinal));
+        }
+        finally
+        {
+            (Orvex.Game.sku, Assets.instance, Gameplay.match) = saved;
+        }
     }
 
     [Fact]
@@ -157,7 +189,8 @@ public sealed class ScreensChainTests : IDisposable
         host.Step(20);
         var calls = new List<string>();
         var handler = new RecordingTouchable("A", calls);
-        OrvexInput.Add(1, handler);
+        // Last in the list, so it is offered the touch before the match's own table handlers.
+        OrvexInput.Add(OrvexInput.touchables.Count, handler);
         host.pointerSource = new PointerScript { worldToScreen = Display.GameToScreen }
             .DragWorld(2, 0, new Vector2(-0.2f, 0.1f), new Vector2(0.2f, -0.1f), 4);
 
@@ -168,7 +201,7 @@ public sealed class ScreensChainTests : IDisposable
         Assert.Equal(-0.1, handler.drags[^1].table.z, 5);
     }
 
-    /// <summary>The game with the layout, fade and dispatch services only: no edition, saves or strings.</summary>
+    /// <summary>The game with the layout, fade and dispatch services only: no saves or strings.</summary>
     private sealed class ScreensGame : OrvexGame
     {
         protected override void InitializeServices()

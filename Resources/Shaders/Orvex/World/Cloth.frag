@@ -33,6 +33,7 @@ void main()
     vec2 size = max(_TableSize.xy, vec2(1e-3));
     vec2 relative = point / size;
     float light = 1.0 - 0.12 * clamp(dot(relative, relative) * 0.5, 0.0, 1.0);
-    vec3 cloth = texture(_Texture, fract(point * _Tiling)).rgb;
+    // The texture wraps by repeating; wrapping the coordinates here instead would break the mip level choice at every seam.
+    vec3 cloth = texture(_Texture, point * _Tiling).rgb;
     finalColor = vec4(cloth * _BaizeColor.rgb * (_Shade * light), 1.0);
 }

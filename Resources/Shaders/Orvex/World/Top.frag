@@ -29,5 +29,6 @@ void main()
     }
     vec2 beyond = abs(point) - _TableSize.xy;
     vec2 along = beyond.y >= beyond.x ? point : point.yx;
-    finalColor = vec4(texture(_Texture, fract(along * _Tiling)).rgb, 1.0);
+    // The texture wraps by repeating; wrapping the coordinates here instead would break the mip level choice at every seam.
+    finalColor = vec4(texture(_Texture, along * _Tiling).rgb, 1.0);
 }

@@ -114,8 +114,15 @@ public partial class Assets
         runnerMaterial?.SetTexture("_Texture", LoadTableTexture(textures.runner, false));
         sightMaterial?.SetTexture("_Texture", LoadTableTexture(textures.sight, false));
         slateMaterial?.SetTexture("_Texture", LoadTableTexture(textures.slate, true));
-        cushionMaterial?.SetTexture("_Texture", LoadTableTexture(textures.cushion, true));
-        topMaterial?.SetTexture("_Texture", LoadTableTexture(textures.top, true));
+        var cushion = LoadTableTexture(textures.cushion, true);
+        var top = LoadTableTexture(textures.top, true);
+        cushionMaterial?.SetTexture("_Texture", cushion);
+        topMaterial?.SetTexture("_Texture", top);
+        // The shadows on the cushions and rails keep to their shape by the same pictures.
+        ballShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
+        ballShadowTopMaterial?.SetTexture("_TableTexture", top);
+        cueShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
+        cueShadowTopMaterial?.SetTexture("_TableTexture", top);
     }
 
     private static Texture? LoadTableTexture(string path, bool isRepeat)

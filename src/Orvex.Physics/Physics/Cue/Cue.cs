@@ -14,6 +14,9 @@ public sealed class Cue : Collidable
     /// <summary>rad/m: the aiming guide's error rate of a stroke, when the guide does not follow collisions.</summary>
     public const double guideErrorAngle = 0.025;
 
+    /// <summary>Ball radii by which a tip offset may pass the tip circle: the rounding of the aiming arithmetic that placed it there.</summary>
+    private const double spinSlack = 1e-9;
+
     public readonly double balancePoint;
     public readonly double buttRadius;
     public readonly double buttSphereRadius;
@@ -52,8 +55,9 @@ public sealed class Cue : Collidable
     /// <summary>
     /// Strikes the cue ball: sets its velocity and spin from the stroke's aim, cue speed, hampered tip offset and
     /// elevation, then lets the slate take a downward strike and the ball enter its motion. A cue speed above
-    /// <see cref="Constants.maxCueSpeed"/> is held to it; a stroke with a NaN or infinite value anywhere, or a negative
-    /// speed, is refused with an <see cref="ArgumentException"/> before the ball or its state is touched.
+    /// <see cref="Constants.maxCueSpeed"/> is held to it; a stroke with a NaN or infinite value anywhere, a negative
+    /// speed or a tip offset outside the tip circle (<see cref="Constants.maxSpin"/>) is refused with an
+    /// <see cref="ArgumentException"/> before the ball or its state is touched.
     /// </summary>
     public void ResolveCollision(Ball ball, in CueStroke stroke, UpdateParameters updateParameters)
     {
@@ -105,6 +109,13 @@ public sealed class Cue : Collidable
         RefuseNonFinite(stroke.elevation, "elevation");
         RefuseNonFinite(stroke.spin.x, "side spin");
         RefuseNonFinite(stroke.spin.z, "top spin");
+        var offset = stroke.spin.magnitude;
+        if (offset > Constants.maxSpin + spinSlack)
+        {
+            // Beyond the tip circle the contact lies off the ball, and the strike's sine passes 1.
+            throw new ArgumentException($"The stroke's tip offset {offset} ball radii is outside the tip circle of radius {Constants.maxSpin}.",
+                nameof(stroke));
+        }
         return Math.Min(speed, Constants.maxCueSpeed);
     }
 

@@ -1,19 +1,19 @@
-using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
+using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The stored form of a bit-packed precomputed table, little-endian: magic (uint32), version (int32), the hash
-/// of the configuration the table was built from (uint64), the record's length in bytes (int32), the record,
-/// and last an FNV-1a 64-bit checksum of everything before it. The length is checked against the file before
-/// the record is read, and the record checks its own counts before it allocates; a file that fails any check
-/// is refused whole.
+/// The stored form of a bit-packed precomputed table: the record in a <see cref="FileEnvelope"/> of the table's
+/// magic and version, stamped with the hash of the configuration the table was built from (uint64). The length
+/// is checked against the file before the record is read, and the record checks its own counts before it
+/// allocates; a file that fails any check, or was built from another configuration, is refused whole.
 /// </summary>
 public static class TableDataFile
 {
-    private const int headerBytes = 20;
-    private const int checksumBytes = 8;
+    private const int hashBytes = 8;
+
+    private static EnvelopeKind Kind(uint magic, int version) => new(magic, version, hashBytes, "a table of this kind", "version");
 
     public static byte[] Write(uint magic, int version, ulong configurationHash, Compressible record) =>
         Write(magic, version, configurationHash, record.Write);
@@ -23,17 +23,7 @@ public static class TableDataFile
     {
         var buffer = new BitBuffer();
         write(buffer);
-        var body = buffer.Data();
-        var bytes = new byte[headerBytes + body.Length + checksumBytes];
-        var span = bytes.AsSpan();
-        BinaryPrimitives.WriteUInt32LittleEndian(span, magic);
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], version);
-        BinaryPrimitives.WriteUInt64LittleEndian(span[8..], configurationHash);
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], body.Length);
-        body.CopyTo(span[headerBytes..]);
-        var end = headerBytes + body.Length;
-        BinaryPrimitives.WriteUInt64LittleEndian(span[end..], Checksum(span[..end]));
-        return bytes;
+        return FileEnvelope.Write(Kind(magic, version), configurationHash, buffer.Data());
     }
 
     /// <summary>
@@ -86,53 +76,16 @@ public static class TableDataFile
         out string problem)
     {
         body = [];
-        var span = bytes.AsSpan();
-        if (span.Length < headerBytes + checksumBytes)
+        if (!FileEnvelope.Open(bytes, Kind(magic, version), out var hash, out var range, out problem))
         {
-            problem = "truncated header";
             return false;
         }
-        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != magic)
-        {
-            problem = "not a table of this kind";
-            return false;
-        }
-        var fileVersion = BinaryPrimitives.ReadInt32LittleEndian(span[4..]);
-        if (fileVersion != version)
-        {
-            problem = "version " + fileVersion + ", expected " + version;
-            return false;
-        }
-        var length = BinaryPrimitives.ReadInt32LittleEndian(span[16..]);
-        if (length < 0 || (long)headerBytes + length + checksumBytes != span.Length)
-        {
-            problem = span.Length < (long)headerBytes + length + checksumBytes ? "truncated data" : "length mismatch";
-            return false;
-        }
-        var end = headerBytes + length;
-        if (BinaryPrimitives.ReadUInt64LittleEndian(span[end..]) != Checksum(span[..end]))
-        {
-            problem = "checksum mismatch";
-            return false;
-        }
-        if (BinaryPrimitives.ReadUInt64LittleEndian(span[8..]) != configurationHash)
+        if (hash != configurationHash)
         {
             problem = "built from another configuration";
             return false;
         }
-        body = span[headerBytes..end].ToArray();
-        problem = "";
+        body = bytes[range];
         return true;
-    }
-
-    /// <summary>FNV-1a, 64 bits: enough to tell a damaged file from a whole one.</summary>
-    public static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        var hash = 14695981039346656037UL;
-        foreach (var b in bytes)
-        {
-            hash = (hash ^ b) * 1099511628211UL;
-        }
-        return hash;
     }
 }

@@ -10,6 +10,12 @@ namespace Kestrune.Orvex;
 public static class PhysicsRun
 {
     /// <summary>
+    /// s: the longest a stroke is simulated. No real stroke lasts a minute; at this bound the balls still moving
+    /// are stopped where they are and that is reported once, so that no state can make a run go on for ever.
+    /// </summary>
+    public const double maxStrokeSeconds = 120;
+
+    /// <summary>
     /// Steps the state with <see cref="Constants.timeStep"/> while a ball moves on the table, until
     /// <paramref name="calculateTime"/> milliseconds of <paramref name="clock"/> have passed. The clock is read
     /// before each step, but the first step is made whatever it says, so a slice moves a stroke on by at least one
@@ -28,8 +34,8 @@ public static class PhysicsRun
 
     /// <summary>
     /// Steps the state while a ball moves on the table, at most <paramref name="maxSteps"/> times and, with a
-    /// clock, until <paramref name="calculateTime"/> milliseconds of it have passed (at least one step). Returns
-    /// the steps made.
+    /// clock, until <paramref name="calculateTime"/> milliseconds of it have passed (at least one step), and never
+    /// past <see cref="maxStrokeSeconds"/> of the state's time. Returns the steps made.
     /// </summary>
     public static int Simulate(BallState ballState, UpdateParameters updateParameters, IClock? clock,
         long calculateTime, int maxSteps)
@@ -40,6 +46,11 @@ public static class PhysicsRun
         {
             if (clock is not null && clock.Milliseconds() - startTime >= calculateTime && steps > 0)
             {
+                break;
+            }
+            if (ballState.time >= maxStrokeSeconds)
+            {
+                StopOverlongStroke(ballState, updateParameters);
                 break;
             }
             Physics.Update(ballState, Constants.timeStep, updateParameters);
@@ -63,9 +74,33 @@ public static class PhysicsRun
             }
             while (ball.motion != BallMotion.Stop)
             {
+                if (ball.time >= maxStrokeSeconds)
+                {
+                    updateParameters.guardNotifier($"Stroke stopped at {maxStrokeSeconds} s: ball {ball.index} was still falling through its net");
+                    ball.motion = BallMotion.Stop;
+                    break;
+                }
                 SplinePhysics.Update(ball, ball.time + Constants.timeStep, updateParameters);
             }
             ballState.time = Math.Max(ballState.time, ball.time);
         }
+    }
+
+    /// <summary>Stops every ball still moving on the table where it is, and reports the stroke's end once.</summary>
+    private static void StopOverlongStroke(BallState ballState, UpdateParameters updateParameters)
+    {
+        var moving = new List<int>();
+        foreach (var ball in ballState.balls)
+        {
+            if (ball.place != BallPlace.Table || ball.motion == BallMotion.Stop)
+            {
+                continue;
+            }
+            moving.Add(ball.index);
+            ball.angularVelocity = Vector3d.zero;
+            ball.Transition(BallMotion.Stop);
+        }
+        ballState.isTable = false;
+        updateParameters.guardNotifier($"Stroke stopped at {maxStrokeSeconds} s, longer than any real stroke: balls {string.Join(", ", moving)} were still moving and stop where they are");
     }
 }

@@ -13,12 +13,6 @@ public static class SplinePhysics
     /// <summary>Time for a held ball to ease back to the start of its path (s).</summary>
     public const double handReturnTime = 0.1;
 
-    /// <summary>
-    /// Tells whether the current player's hand holds a ball (by index). The match binds it to its current player;
-    /// with no match nothing is held.
-    /// </summary>
-    public static Func<int, bool> heldBallTest = static _ => false;
-
     public static void Update(BallState ballState, double endTime, UpdateParameters updateParameters)
     {
         ballState.isReferee = false;
@@ -63,7 +57,7 @@ public static class SplinePhysics
     static void UpdateHand(Ball ball, double endTime, UpdateParameters updateParameters)
     {
         double dt = endTime - ball.time;
-        if (heldBallTest(ball.index))
+        if (updateParameters.heldBallTest(ball.index))
         {
             double eased = Maths.InverseSmoothStep(Maths.Clamp01(ball.handRatio));
             ball.handRatio = Maths.SmoothStep(Math.Max(0, eased - dt / handReturnTime));

@@ -3,7 +3,7 @@ namespace Kestrune.Orvex;
 /// <summary>
 /// The guide-error tuning of one simulation run: the error rates a guide ball takes at the strike, at each ball and
 /// cushion contact, and the guide-length option's factor on all of them. All rates are 0 and the factor 1 until the
-/// caller sets them (<see cref="DifficultyHelper.SetGuideErrors"/> copies the edition's and the option's).
+/// caller sets them (the rules copy the edition's and the option's in).
 /// </summary>
 public sealed class GuideErrors
 {

@@ -26,6 +26,12 @@ public sealed class UpdateParameters
     /// <summary>A ball moved in a way that is not closed-form (pocket rim, hand, referee, net, runner).</summary>
     public Action<Ball> ballNotifier = noBall;
 
+    /// <summary>
+    /// Tells whether the current player's hand holds a ball (by index). The game's driver binds it to its current
+    /// player; a run with no player holds nothing.
+    /// </summary>
+    public Func<int, bool> heldBallTest = static _ => false;
+
     /// <summary>The run draws the aiming guide: guide error and fading are active.</summary>
     public bool isGuide;
 

@@ -32,6 +32,9 @@ public sealed partial class BotHelper
     /// <summary>The escape bearings of the last escape search.</summary>
     private readonly Sector escapeSector = new();
 
+    /// <summary>The escape search off the cushions.</summary>
+    private readonly CushionShotHelper cushionShots = new();
+
     public BotHelper(Match match, BotPlayer botPlayer)
     {
         this.match = match;
@@ -373,7 +376,7 @@ public sealed partial class BotHelper
             var width = hit.isNonZero ? hit.Width() : 0;
             foreach (var reflection in reflections)
             {
-                CushionShotHelper.CalculateEscape(escapeSector, out var initialSpeed, ballState, frameState.cueBall, b,
+                cushionShots.CalculateEscape(escapeSector, out var initialSpeed, ballState, frameState.cueBall, b,
                     reflection, 1.0);
                 if (!escapeSector.isNonZero)
                 {

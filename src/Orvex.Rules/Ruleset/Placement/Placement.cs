@@ -73,6 +73,36 @@ public sealed class Placement
     }
 
     /// <summary>
+    /// Puts the ball on the free point of its area nearest the wanted one, or under Anywhere into a pocket
+    /// nearer than any free point (the ball's pocket index says which). False, with the ball left where it
+    /// was, when no point is free.
+    /// </summary>
+    public bool PlaceBall(Ball ball, Vector2d position, MovableType movableType, int ignoreBalls)
+    {
+        if (!Calculate(ball, position, movableType, ignoreBalls))
+        {
+            return false;
+        }
+        ball.pocketIndex = pocketIndex;
+        if (pocketIndex < 0)
+        {
+            ball.SetPosition2d(this.position);
+        }
+        else
+        {
+            ball.position = ball.ballState.table.pockets[pocketIndex].dropPosition;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the ball could be placed within its area touching a table ball that the game's rule says is on
+    /// for the striker, with no ball ignored.
+    /// </summary>
+    public bool CanPlaceNextToBallOn(Ball ball, IBallOnRule rule, FrameState frameState, MovableType movableType) =>
+        CanPlaceNextToBallOn(ball, rule, frameState, movableType, 0);
+
+    /// <summary>
     /// Whether the ball could be placed within its area touching any table ball that the game's rule says is
     /// on for the striker; the first acceptable contact point answers.
     /// </summary>

@@ -2,40 +2,11 @@ namespace Kestrune.Orvex;
 
 /// <summary>
 /// Where a ball may be put: the validity test every placement uses (cushions, pockets, other balls and the
-/// area a <see cref="MovableType"/> allows), the nearest-free-point search behind it, and the walk along a
-/// line past the balls in the way. One search scratch per thread; a search is not re-entrant.
+/// area a <see cref="MovableType"/> allows) and the walk along a line past the balls in the way. The
+/// nearest-free-point search is a <see cref="Placement"/>, owned by whoever searches.
 /// </summary>
 public static class PlacementHelper
 {
-    [ThreadStatic] static Placement? sharedPlacement;
-
-    /// <summary>The shared search, holding the last result until the next search.</summary>
-    public static Placement placement => sharedPlacement ??= new Placement();
-
-    /// <summary>
-    /// Puts the ball on the free point of its area nearest the wanted one, or under Anywhere into a pocket
-    /// nearer than any free point (the ball's pocket index says which). False, with the ball left where it
-    /// was, when no point is free.
-    /// </summary>
-    public static bool PlaceBall(Ball ball, Vector2d position, MovableType movableType, int ignoreBalls)
-    {
-        var search = placement;
-        if (!search.Calculate(ball, position, movableType, ignoreBalls))
-        {
-            return false;
-        }
-        ball.pocketIndex = search.pocketIndex;
-        if (search.pocketIndex < 0)
-        {
-            ball.SetPosition2d(search.position);
-        }
-        else
-        {
-            ball.position = ball.ballState.table.pockets[search.pocketIndex].dropPosition;
-        }
-        return true;
-    }
-
     /// <summary>
     /// Puts the ball at the point, then moves it along the unit direction past every table ball in its way,
     /// each in turn, until it overlaps none; balls in ignoreBalls are passed through. True when it ends clear
@@ -126,13 +97,6 @@ public static class PlacementHelper
         var excess = d2 - b2 - r2;
         return excess * excess > 4 * r2 * b2;
     }
-
-    /// <summary>
-    /// Whether the ball could be placed within its area touching a table ball that the game's rule says is on
-    /// for the striker, with no ball ignored.
-    /// </summary>
-    public static bool CanPlaceNextToBallOn(Ball ball, IBallOnRule rule, FrameState frameState, MovableType movableType) =>
-        placement.CanPlaceNextToBallOn(ball, rule, frameState, movableType, 0);
 
     static bool IsOnSpot(Table table, int spotIndex, Vector2d position) =>
         spotIndex < table.spots.Length && table.spots[spotIndex].position.Equals(position);

@@ -25,6 +25,9 @@ public sealed partial class Replacement
     /// <summary>Scratch of <see cref="Shuffle"/>.</summary>
     readonly int[] shuffleIndices;
 
+    /// <summary>The free-point search of every re-spot and re-rack.</summary>
+    readonly Placement placement = new();
+
     /// <summary>The lists of a game for a ball count; the count must be the one the game's rack is made for.</summary>
     public Replacement(int numberOfBalls, ReplacementType replacementType)
     {
@@ -180,7 +183,7 @@ public sealed partial class Replacement
         var place = ball.place;
         var pocketIndex = ball.pocketIndex;
         if (!TryWays(ball, ways, ignoreBalls, random)
-            && !PlacementHelper.PlaceBall(ball, ways[0].Position(ball), MovableType.Table, ignoreBalls))
+            && !placement.PlaceBall(ball, ways[0].Position(ball), MovableType.Table, ignoreBalls))
         {
             ball.position = position;
             return false;
@@ -199,7 +202,7 @@ public sealed partial class Replacement
         return ballReplacements[slot];
     }
 
-    static bool TryWays(Ball ball, BallReplacement[] ways, int ignoreBalls, Rand random)
+    bool TryWays(Ball ball, BallReplacement[] ways, int ignoreBalls, Rand random)
     {
         foreach (var way in ways)
         {
@@ -217,7 +220,7 @@ public sealed partial class Replacement
                     }
                     break;
                 case BallReplacementType.Near:
-                    if (PlacementHelper.PlaceBall(ball, way.Position(ball) + shift, way.movableType, ignoreBalls))
+                    if (placement.PlaceBall(ball, way.Position(ball) + shift, way.movableType, ignoreBalls))
                     {
                         return true;
                     }

@@ -121,7 +121,7 @@ public sealed partial class Replacement
     /// The referee carries the ball to the middle of the baulk line, or to the centre of the table when the
     /// other ball lies on that point, or to the free point nearest it.
     /// </summary>
-    static void MoveClear(Ball ball, Ball other)
+    void MoveClear(Ball ball, Ball other)
     {
         var table = ball.ballState.table;
         var target = new Vector2d(BaulkLineX(table), 0);
@@ -132,7 +132,7 @@ public sealed partial class Replacement
         var position = ball.position;
         var place = ball.place;
         var pocketIndex = ball.pocketIndex;
-        if (PlacementHelper.PlaceBall(ball, target, MovableType.Table, 0))
+        if (placement.PlaceBall(ball, target, MovableType.Table, 0))
         {
             Carry(ball, position, place, pocketIndex);
         }

@@ -60,7 +60,7 @@ public sealed partial class FrameState
     /// <summary>
     /// Reads a frame record, which may come from a peer or a file. The whole record is checked before anything
     /// changes: a player or ball index outside this frame, more ball positions than this state has, an unknown
-    /// placement kind, lag state, nomination or frame flag is refused with an <see cref="InvalidDataException"/>
+    /// placement kind, lag state, nomination or frame flag, or a ball in a rack slot the frame lacks, is refused with an <see cref="InvalidDataException"/>
     /// naming it, and a short record fails with an <see cref="EndOfStreamException"/>; either way the state is as
     /// it was. A record with fewer ball positions fills the first ones and keeps the rest.
     /// </summary>
@@ -76,6 +76,7 @@ public sealed partial class FrameState
             throw new InvalidDataException($"frame state: {exception.Message}", exception);
         }
         Check(record);
+        CheckSlots(buffer, record);
         var end = buffer.offset;
         buffer.offset = record.ballPositionsOffset;
         for (var i = 0; i < record.ballPositionCount; i++)
@@ -173,6 +174,26 @@ public sealed partial class FrameState
         colourPotted[3] = record.colourPotted3;
         breakNominateColour = record.breakNominateColour;
         frameFlags = record.frameFlags;
+    }
+
+    /// <summary>
+    /// Every ball position read must be a slot of the rack, which has one slot a ball: a slot beyond them has no
+    /// ways to re-spot the ball. The buffer is left where it was.
+    /// </summary>
+    private void CheckSlots(BitBuffer buffer, in FrameRecord record)
+    {
+        var end = buffer.offset;
+        buffer.offset = record.ballPositionsOffset;
+        for (var i = 0; i < record.ballPositionCount; i++)
+        {
+            var slot = (int)buffer.ReadUInt(ballBits);
+            if (slot >= ballPositions.Length)
+            {
+                buffer.offset = end;
+                throw Refused($"ball {i} in rack slot {slot}, but the rack has slots 0 to {ballPositions.Length - 1}");
+            }
+        }
+        buffer.offset = end;
     }
 
     private static void CheckPlayer(int index, string what)

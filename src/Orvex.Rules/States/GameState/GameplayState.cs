@@ -55,13 +55,15 @@ public sealed class GameplayState
     /// Attaches a state restored from the pause snapshot to the match newly built from its settings: the match
     /// takes this state (and so its random chain and its shots), every shot is linked to the match and its table,
     /// and a shot that was being calculated is played again from its start. A stored shot whose balls are not the
-    /// match's is refused with an <see cref="InvalidDataException"/> before anything is linked.
+    /// match's, or that the simulation could not take on the match's table (a ball off it, or overlapping another:
+    /// <see cref="BallState.Problem"/>), is refused with an <see cref="InvalidDataException"/> before anything is linked.
     /// </summary>
     public void Resume(Match match, ShotHelper shotHelper)
     {
+        var onTable = match.NewBallState();
         foreach (var shot in shots)
         {
-            CheckFits(shot, match);
+            CheckFits(shot, match, onTable);
         }
         match.gameplayState = this;
         match.shots = shots;
@@ -79,7 +81,7 @@ public sealed class GameplayState
         }
     }
 
-    private static void CheckFits(Shot shot, Match match)
+    private static void CheckFits(Shot shot, Match match, BallState onTable)
     {
         var balls = shot.initialBallState.balls;
         var numberOfBalls = match.ruleset.numberOfBalls;
@@ -96,6 +98,12 @@ public sealed class GameplayState
                 throw new InvalidDataException("stored shot " + shot.index + ": ball " + i + " is of size "
                     + balls[i].size + ", the match's ball set's of size " + match.balls.sizes[i]);
             }
+        }
+        onTable.Set(shot.initialBallState);
+        var problem = onTable.Problem();
+        if (problem != null)
+        {
+            throw new InvalidDataException("stored shot " + shot.index + ": " + problem);
         }
     }
 }

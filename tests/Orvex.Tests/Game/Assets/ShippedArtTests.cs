@@ -89,6 +89,48 @@ public sealed class ShippedArtTests : IDisposable
         Assert.Empty(log.warnings);
     }
 
+    [Theory]
+    [InlineData(TableType.Snooker, 16, 250, 205, 30)]
+    [InlineData(TableType.Snooker, 21, 15, 15, 18)]
+    [InlineData(TableType.UK, 15, 250, 205, 30)]
+    [InlineData(TableType.UK, 8, 15, 15, 18)]
+    [InlineData(TableType.Carom, 2, 200, 25, 30)]
+    public void TheBallTextureCellAndTheIconABallReadsShowItsColour(TableType tableType, int ballIndex, int r, int g, int b)
+    {
+        // The generator, the ball cells and the icon cutter all count rows from the bottom of the picture.
+        var balls = new Balls(assets.FindBalls(tableType)!);
+        var pack = new BallPack(assets.FindBalls(tableType)!);
+        var cell = balls.UV(ballIndex);
+        var texture = pack.texture!;
+        var x = (int)((cell.min.x + cell.width * 0.25) * texture.width);
+        var y = (int)((cell.min.z + cell.height * 0.3) * texture.height);
+        AssertPixel(texture, x, y, r, g, b, tolerance: 2);
+        foreach (var icon in new[] { pack.icons[balls.visuals[ballIndex]].sprite!, pack.colourIcons[balls.colours[ballIndex]].sprite! })
+        {
+            // Left of the icon's centre, below its highlight: the ball's own colour, shaded.
+            var centre = icon.pivotInTexture;
+            var offset = (((int)centre.Y - 20) * icon.texture.width + (int)centre.X - 20) * 4;
+            Assert.InRange(icon.texture.pixels[offset], (int)(r * 0.6) - 2, Math.Min(255, (int)(r * 1.2) + 2));
+            Assert.InRange(icon.texture.pixels[offset + 1], (int)(g * 0.6) - 2, Math.Min(255, (int)(g * 1.2) + 2));
+        }
+    }
+
+    [Fact]
+    public void ASetWithoutColourIconsHasColourGroupsThatAreItsPictures()
+    {
+        // Its icons then serve for its colour groups, so group c must be picture c.
+        Assert.All(assets.balls.Where(balls => balls.colorIconTexture.Length == 0),
+            balls => Assert.Equal(balls.visuals, balls.colours));
+    }
+
+    private static void AssertPixel(Texture texture, int x, int y, int r, int g, int b, int tolerance)
+    {
+        var offset = (y * texture.width + x) * 4;
+        var pixel = (texture.pixels[offset], texture.pixels[offset + 1], texture.pixels[offset + 2]);
+        Assert.True(Math.Abs(pixel.Item1 - r) <= tolerance && Math.Abs(pixel.Item2 - g) <= tolerance && Math.Abs(pixel.Item3 - b) <= tolerance,
+            $"pixel ({x}, {y}) of {texture.name} is {pixel}, expected ({r}, {g}, {b})");
+    }
+
     [Fact]
     public void TheGeneratorDrawsTheSameBytesTwiceAndTheShippedFilesAreItsOwn()
     {

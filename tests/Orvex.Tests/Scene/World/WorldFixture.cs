@@ -3,8 +3,8 @@ using Kestrune.Platform;
 namespace Kestrune.Orvex.Tests.Scene.World;
 
 /// <summary>
-/// The world built as the first frame builds it, over a fresh registry with the world's shaders and table
-/// materials, an edition's tables and ball sets, and a fresh game state; a match is entered by table type and
+/// The world built as the first frame builds it, over a fresh registry with the world's shaders, the scene's
+/// materials and the edition's ball packs, an edition's tables and ball sets, and a fresh game state; a match is entered by table type and
 /// size. Puts every static it touched back when disposed.
 /// </summary>
 internal sealed class WorldFixture : IDisposable
@@ -13,6 +13,8 @@ internal sealed class WorldFixture : IDisposable
     private readonly SkuScriptable? savedSku = Orvex.Game.sku;
     private readonly GameState savedState = Orvex.Game.gameState;
     private readonly Match? savedMatch = Gameplay.match;
+    private readonly BallDisplayState savedDisplay = Gameplay.ballDisplayState;
+    private readonly SceneObject? savedWorld = Orvex.Game.world;
     private readonly Dictionary<TableType, Orvex.Table> savedTables = Orvex.Table.tables;
     private readonly Dictionary<TableType, Balls> savedBalls = Balls.balls;
     private readonly int savedBaize = Options.baizeColour.current;
@@ -23,8 +25,9 @@ internal sealed class WorldFixture : IDisposable
         assets = Assets.LoadConfiguration();
         Assets.instance = assets;
         WorldShaders.Register();
-        assets.CreateTableMaterials();
+        assets.LoadScene();
         Orvex.Game.sku = SkuScriptable.Load(edition);
+        assets.SetAssets(Orvex.Game.sku);
         Orvex.Game.gameState = new GameState { settings = new Settings { kindIndex = 0 } };
         Gameplay.match = null;
         Orvex.Table.SetTables(Orvex.Game.sku);
@@ -42,15 +45,18 @@ internal sealed class WorldFixture : IDisposable
 
     public TableObject table => world.game.table;
 
-    /// <summary>Plays a match on the edition's table of that type at that size, discipline kindIndex, on the Game screen.</summary>
-    public Match Enter(TableType tableType, TableSize size, int kindIndex = 0)
+    /// <summary>
+    /// Plays a match of numberOfBalls balls on the edition's table of that type at that size, discipline kindIndex,
+    /// on the Game screen.
+    /// </summary>
+    public Match Enter(TableType tableType, TableSize size, int kindIndex = 0, int numberOfBalls = 3)
     {
         var table = Orvex.Table.tables[tableType];
         table.Resize(size);
         var settings = new Settings { kindIndex = kindIndex, tableSize = (int)size };
         Orvex.Game.gameState.settings = settings;
         Orvex.Game.gameState.currentScreenState = ScreenState.Game;
-        var match = new Match(settings, table, Balls.balls[tableType], m => new CountingRuleset(m, 3), GameMatchHost.instance);
+        var match = new Match(settings, table, Balls.balls[tableType], m => new CountingRuleset(m, numberOfBalls), GameMatchHost.instance);
         Gameplay.match = match;
         return match;
     }
@@ -69,6 +75,8 @@ internal sealed class WorldFixture : IDisposable
         Orvex.Game.sku = savedSku;
         Orvex.Game.gameState = savedState;
         Gameplay.match = savedMatch;
+        Gameplay.ballDisplayState = savedDisplay;
+        Orvex.Game.world = savedWorld;
         Orvex.Table.tables = savedTables;
         Balls.balls = savedBalls;
         Options.baizeColour.current = savedBaize;

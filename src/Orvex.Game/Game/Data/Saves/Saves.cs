@@ -18,8 +18,11 @@ public static partial class Saves
     /// <summary>The longest save file read; a real one, a few hundred pairs, is some kilobytes.</summary>
     public const long maxSaveFileBytes = 4L << 20;
 
-    /// <summary>The longest pause snapshot read; a match's state with its shot is some kilobytes.</summary>
-    public const long maxSnapshotFileBytes = 16L << 20;
+    /// <summary>
+    /// The longest pause snapshot read: a frame's shots with their timelines, tens of kilobytes a stroke, stay
+    /// far below it even over hundreds of strokes.
+    /// </summary>
+    public const long maxSnapshotFileBytes = 64L << 20;
 
     /// <summary>The save file, in the persistent data folder as it is now.</summary>
     public static FileOptions saveFileOptions =>

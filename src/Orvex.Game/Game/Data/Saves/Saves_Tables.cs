@@ -30,7 +30,14 @@ public static partial class Saves
         }
         var file = TableFilePath(path);
         var copy = Storage.fileSystem.Read(file, maxTableFileBytes);
-        if (copy.status is FileReadStatus.Refused or FileReadStatus.Unreadable)
+        if (copy.status == FileReadStatus.Refused)
+        {
+            // No file to read: it is set aside so that the built table can take its place.
+            var aside = MoveAside(file, out var failure);
+            Log.Warning("Precomputed table \"" + file + "\" is refused (" + copy.problem + "); " +
+                (aside != null ? "moved to \"" + aside + "\"" : "it could not be moved aside (" + failure + ")"));
+        }
+        else if (copy.status == FileReadStatus.Unreadable)
         {
             Log.Warning("Precomputed table \"" + file + "\" is unusable (" + copy.problem + ")");
         }

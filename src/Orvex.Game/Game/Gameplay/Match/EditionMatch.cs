@@ -8,7 +8,8 @@ public static class EditionMatch
         /// <summary>
         /// The match the settings describe, in the running edition: the discipline's table from the built tables,
         /// resized to the settings' table size and given any precomputed table it lacks, and its ball set; then the
-        /// ruleset and its players.
+        /// ruleset and its players; then the match's default cue and, when the discipline has a cue, its shot driver
+        /// and table-state analysis.
         /// </summary>
         public static Match Create(Settings settings)
         {
@@ -18,7 +19,14 @@ public static class EditionMatch
             // The rules are chosen first: settings the edition cannot play fail before any precomputed table is built.
             var rules = RulesetChoice.For(sku, settings);
             var table = PreparedTable(kind.tableType, (TableSize)settings.tableSize, balls);
-            return new Match(settings, table, balls, rules, GameMatchHost.instance);
+            var match = new Match(settings, table, balls, rules, GameMatchHost.instance);
+            match.defaultCue = GameMatchHost.instance.DisciplineCue(settings);
+            if (match.defaultCue != null)
+            {
+                match.shotHelper = new ShotHelper(match, match.defaultCue);
+            }
+            match.tableStateHelper = new TableStateHelper(table, match.ruleset.numberOfBalls);
+            return match;
         }
     }
 

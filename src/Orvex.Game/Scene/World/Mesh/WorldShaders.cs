@@ -44,9 +44,12 @@ public static class WorldShaders
         (runnerName, "Pocket.frag", true),
     ];
 
-    /// <summary>Reads and registers every world shader; a missing source is an error naming it.</summary>
+    /// <summary>Reads and registers every world shader, the balls', the cue's and the shadows' too; a missing source is an error naming it.</summary>
     public static void Register()
     {
+        BallShaders.Register();
+        CueShaders.Register();
+        ShadowShaders.Register();
         var vertex = Load(vertexStage);
         foreach (var (name, fragment, isTransparent) in shaders)
         {
@@ -72,7 +75,7 @@ public static class WorldShaders
             case cushionName:
                 // Seen from above the cushion's slope catches less light than the bed.
                 defaults.SetFloat("_Tiling", 4);
-                defaults.SetFloat("_Shade", 0.8f);
+                defaults.SetFloat("_Shade", 0.9f);
                 break;
             case topName:
                 defaults.SetFloat("_Tiling", 1.5f);

@@ -12,6 +12,9 @@ public sealed class BaulkSnookerHelper
     /// <summary>Scratch: the edges of one blocker's shadow.</summary>
     private readonly Sector sector = new();
 
+    /// <summary>The free-point search behind the in-hand test.</summary>
+    private readonly Placement placement = new();
+
     /// <summary>Scratch: the contact points of a blocker overlapping the ball under test.</summary>
     private readonly SharedContacts sharedContacts = new();
 
@@ -29,7 +32,7 @@ public sealed class BaulkSnookerHelper
     {
         var balls = ballState.balls;
         var cueBall = balls[frameState.cueBall];
-        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.Baulk))
+        if (placement.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.Baulk))
         {
             frameState.Set(FrameFlag.Snookered, false);
             return;

@@ -12,6 +12,9 @@ public sealed class DSnookerHelper
     /// <summary>Scratch: the edges of one blocker's shadow.</summary>
     private readonly Sector sector = new();
 
+    /// <summary>The free-point search behind the in-hand test.</summary>
+    private readonly Placement placement = new();
+
     /// <summary>Scratch: where a blocker overlapping the ball under test touches it, shared by the line and arc steps.</summary>
     private readonly SharedContacts sharedContacts = new();
 
@@ -36,7 +39,7 @@ public sealed class DSnookerHelper
     {
         var balls = ballState.balls;
         var cueBall = balls[frameState.cueBall];
-        if (PlacementHelper.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.D))
+        if (placement.CanPlaceNextToBallOn(cueBall, match.ruleset, frameState, MovableType.D))
         {
             frameState.Set(FrameFlag.Snookered, false);
             return;

@@ -4,10 +4,10 @@ namespace Kestrune.Orvex;
 /// Escapes off the cushions: for a striking ball, a target ball and the contacts to make per axis, the aim bearing
 /// and strike speed that bring the striking ball onto the target, and the bearings around that aim which still reach
 /// it clear of the pocket mouths and the other balls. The plan and the path of the last search stay readable until
-/// the next one. The working objects are built once per thread and overwritten by every search, so searches on one
-/// thread run one at a time; nothing is allocated per search.
+/// the next one. The working objects belong to the helper and are overwritten by every search, so its owner runs
+/// one search at a time; nothing is allocated per search.
 /// </summary>
-public static class CushionShotHelper
+public sealed class CushionShotHelper
 {
     /// <summary>Evaluations of the path the aim search may make after its start.</summary>
     public const int maxSteps = 5;
@@ -25,15 +25,13 @@ public static class CushionShotHelper
         new(0, -2), new(-1, -1), new(1, -1), new(0, 2), new(-1, 1), new(1, 1),
     ];
 
-    [ThreadStatic] private static Search? search;
+    private readonly Search working = new();
 
-    private static Search working => search ??= new Search();
+    /// <summary>The plan of the last search.</summary>
+    public BallCushions ballCushions => working.ballCushions;
 
-    /// <summary>The plan of the last search on this thread.</summary>
-    public static BallCushions ballCushions => working.ballCushions;
-
-    /// <summary>The path of the last search on this thread, for its solved aim.</summary>
-    public static BallPath ballPath => working.ballPath;
+    /// <summary>The path of the last search, for its solved aim.</summary>
+    public BallPath ballPath => working.ballPath;
 
     /// <summary>
     /// The escape of ball <paramref name="ball1Index"/> onto ball <paramref name="ball2Index"/> off the contacts of
@@ -41,7 +39,7 @@ public static class CushionShotHelper
     /// bearings from ball 1 (empty when none is left), <paramref name="initialSpeed"/> the strike speed of the solved
     /// aim.
     /// </summary>
-    public static void CalculateEscape(Sector _sector, out double initialSpeed, BallState ballState, int ball1Index,
+    public void CalculateEscape(Sector _sector, out double initialSpeed, BallState ballState, int ball1Index,
         int ball2Index, Vector2i reflection, double speed)
     {
         var state = working;
@@ -85,7 +83,7 @@ public static class CushionShotHelper
         return new Vector2d(miss.x, miss.v2);
     }
 
-    /// <summary>The working objects of one thread, with the aim search's two functions bound once.</summary>
+    /// <summary>The working objects of a search, with the aim search's two functions bound once.</summary>
     private sealed class Search
     {
         public readonly BallCushions ballCushions = new();

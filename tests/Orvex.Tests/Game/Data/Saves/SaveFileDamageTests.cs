@@ -122,6 +122,27 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Contains("could not be moved aside", Assert.Single(storage.warnings));
     }
 
+    [Theory]
+    [InlineData(Entry.LinkToADevice)]
+    [InlineData(Entry.Pipe)]
+    [InlineData(Entry.OverTheLimit)]
+    public void AnEntryThatIsNoTableFileIsMovedAsideUnreadAndCountsAsMissing(Entry entry)
+    {
+        const string resource = "Table/Nowhere/Data/BallData";
+        var file = Saves.TableFilePath(resource);
+        Make(file, entry, Saves.maxTableFileBytes);
+        var reads = 0;
+
+        var table = Saves.Load(resource, (_, bytes) => { reads++; return bytes; });
+
+        Assert.Null(table);
+        Assert.Equal(0, reads);
+        Assert.Equal(FileKind.Missing, storage.disk.Inspect(file).kind);
+        Assert.Contains("moved to", Assert.Single(storage.warnings));
+        Assert.True(Saves.Save(resource, [1, 2, 3]));
+        Assert.Equal([1, 2, 3], storage.disk.files[file]);
+    }
+
     private void Make(string path, Entry entry, long limit)
     {
         switch (entry)

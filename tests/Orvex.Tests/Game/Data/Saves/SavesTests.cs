@@ -198,7 +198,7 @@ public sealed class SavesTests : IDisposable
         }
         var end = offset < 0 ? bytes.Length : bytes.Length - 8;
         var sealedBytes = bytes[..end].Concat(new byte[8]).ToArray();
-        BinaryPrimitives.WriteUInt64LittleEndian(sealedBytes.AsSpan(end), TableDataFile.Checksum(sealedBytes.AsSpan(0, end)));
+        BinaryPrimitives.WriteUInt64LittleEndian(sealedBytes.AsSpan(end), FileEnvelope.Checksum(sealedBytes.AsSpan(0, end)));
         return sealedBytes;
     }
 }

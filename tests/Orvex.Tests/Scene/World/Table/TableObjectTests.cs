@@ -206,6 +206,20 @@ public sealed class TableObjectTests
     }
 
     [Fact]
+    public void AFrameOfTheGameWorldAllocatesNothingAndARebuildNeither()
+    {
+        using var scene = new WorldFixture();
+        scene.Enter(TableType.US, TableSize.Nine);
+        scene.Frames(3);
+        var table = Gameplay.match!.table;
+
+        Assert.Equal(0, Allocations.Fewest(() => scene.Frames(20)));
+        Assert.Equal(0, Allocations.Fewest(() => scene.table.Invalidate(table)));
+        Options.baizeColour.current = 1;
+        Assert.Equal(0, Allocations.Fewest(() => scene.Frames(1), () => Options.baizeColour.current ^= 1));
+    }
+
+    [Fact]
     public void EveryPropertyTheTableSetsIsAUniformOfItsMaterialsShader()
     {
         using var scene = new WorldFixture();

@@ -20,5 +20,11 @@ public sealed class GameStateFormat : ISnapshotFormat
 
     public ISnapshotPayload Create() => new GameState();
 
-    public ISnapshotPayload Read(SnapshotReader reader) => GameState.Read(reader);
+    /// <summary>A state as written, refused unless it passes <see cref="GameStateCheck"/> too: the file is outside input.</summary>
+    public ISnapshotPayload Read(SnapshotReader reader)
+    {
+        var state = GameState.Read(reader);
+        GameStateCheck.Check(state);
+        return state;
+    }
 }

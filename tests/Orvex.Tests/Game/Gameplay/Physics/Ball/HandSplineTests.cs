@@ -1,7 +1,5 @@
 namespace Kestrune.Orvex.Tests;
 
-/// <summary>One test binds the shared held-ball test, so these run apart.</summary>
-[Collection(StaticsCollection.name)]
 public sealed class HandSplineTests
 {
     static Ball TableBall(Table table)
@@ -182,19 +180,12 @@ public sealed class HandSplineTests
         ball.place = BallPlace.Hand;
         ball.motion = BallMotion.Spline;
         ball.handRatio = 0.5;
-        try
-        {
-            SplinePhysics.heldBallTest = index => index == ball.index;
-            SplinePhysics.Update(ball, 0.05, new UpdateParameters());
-            Assert.Equal(Kestrune.Maths.SmoothStep(Kestrune.Maths.InverseSmoothStep(0.5) - 0.5), ball.handRatio, 12);
-            SplinePhysics.Update(ball, 0.2, new UpdateParameters());
-            Assert.Equal(0, ball.handRatio);
-            Assert.Equal(BallPlace.Hand, ball.place);
-        }
-        finally
-        {
-            SplinePhysics.heldBallTest = static _ => false;
-        }
+        var parameters = new UpdateParameters { heldBallTest = index => index == ball.index };
+        SplinePhysics.Update(ball, 0.05, parameters);
+        Assert.Equal(Kestrune.Maths.SmoothStep(Kestrune.Maths.InverseSmoothStep(0.5) - 0.5), ball.handRatio, 12);
+        SplinePhysics.Update(ball, 0.2, parameters);
+        Assert.Equal(0, ball.handRatio);
+        Assert.Equal(BallPlace.Hand, ball.place);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public sealed class TableDataStoreTests : IDisposable
         // is made to match so that only the record's own check can refuse it.
         bytes[20] = 0b1111_1110;
         BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8),
-            TableDataFile.Checksum(bytes.AsSpan(0, bytes.Length - 8)));
+            FileEnvelope.Checksum(bytes.AsSpan(0, bytes.Length - 8)));
         files.WriteAllBytes(cached, bytes);
         Assert.Null(PocketDataStore.Load(TableStore.instance, tableType, hash));
         Assert.Single(warnings);

@@ -1,10 +1,8 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// Strokes on shipped tables with cushions and pockets, checked event by event. They run alone: the rim and
-/// cushion-edge tests share the swept tests' static work arrays.
+/// Strokes on shipped tables with cushions and pockets, checked event by event.
 /// </summary>
-[Collection(StaticsCollection.name)]
 public class ScriptedLayoutTests
 {
     private const double g = 9.8;

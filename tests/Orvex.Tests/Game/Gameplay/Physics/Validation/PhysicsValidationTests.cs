@@ -6,7 +6,6 @@ namespace Kestrune.Orvex.Tests.Validation;
 /// tolerance: closed-form motion agrees to rounding; where the model adds what the textbook result leaves out
 /// (ball-ball friction, the cushion's nose height) the tolerance says how far that may move the result.
 /// </summary>
-[Collection(StaticsCollection.name)]
 public sealed class PhysicsValidationTests
 {
     private const double g = 9.8;

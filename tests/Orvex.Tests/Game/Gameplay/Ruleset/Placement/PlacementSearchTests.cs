@@ -7,6 +7,9 @@ namespace Kestrune.Orvex.Tests;
 /// </summary>
 public class PlacementSearchTests
 {
+    // The free-point search these cases share; a class's cases run one at a time.
+    private static readonly Placement placement = new();
+
     public static TheoryData<TableType, int, MovableType> Cases() => new()
     {
         { TableType.Snooker, 22, MovableType.Table },
@@ -38,9 +41,9 @@ public class PlacementSearchTests
                 ? new Vector2d((2 * random.NextDouble() - 1) * area.x, (2 * random.NextDouble() - 1) * area.z)
                 : near + new Vector2d(random.NextDouble() - 0.5, random.NextDouble() - 0.5) * 0.15;
 
-            Assert.True(PlacementHelper.placement.Calculate(ball, target, movableType, 0), $"layout {layout}: nothing found");
+            Assert.True(placement.Calculate(ball, target, movableType, 0), $"layout {layout}: nothing found");
 
-            var found = PlacementHelper.placement.position;
+            var found = placement.position;
             Assert.False(PlacementHelper.IsIntersecting(ball, found, movableType, false, 0), $"layout {layout}: {found} is not free");
             if (Math.Abs(target.x) > area.x || Math.Abs(target.z) > area.z)
             {
@@ -95,14 +98,14 @@ public class PlacementSearchTests
 
         void Drag()
         {
-            PlacementHelper.CanPlaceNextToBallOn(ball, rule, frameState, MovableType.D);
+            placement.CanPlaceNextToBallOn(ball, rule, frameState, MovableType.D);
             for (var i = 0; i < 40; i++)
             {
                 var along = new Vector2d(0.01 * i, 0.002 * i);
-                PlacementHelper.PlaceBall(ball, apex + along, MovableType.Table, 0);
-                PlacementHelper.PlaceBall(ball, d + along, MovableType.D, 0);
-                PlacementHelper.PlaceBall(ball, d + along * 3, MovableType.Baulk, 0);
-                PlacementHelper.PlaceBall(ball, state.table.pockets[i % 6].position.xz, MovableType.Anywhere, 0);
+                placement.PlaceBall(ball, apex + along, MovableType.Table, 0);
+                placement.PlaceBall(ball, d + along, MovableType.D, 0);
+                placement.PlaceBall(ball, d + along * 3, MovableType.Baulk, 0);
+                placement.PlaceBall(ball, state.table.pockets[i % 6].position.xz, MovableType.Anywhere, 0);
             }
         }
 

@@ -3,6 +3,9 @@ namespace Kestrune.Orvex.Tests;
 /// <summary>The nearest free point of a ball in hand: the cases that have a worked answer.</summary>
 public class PlacementTests
 {
+    // The free-point search these cases share; a class's cases run one at a time.
+    private static readonly Placement placement = new();
+
     const double margin = 1e-6;
 
     /// <summary>Points built on the baulk line or the D's arc lie this far inside the area.</summary>
@@ -12,7 +15,6 @@ public class PlacementTests
 
     static Placement Search(Ball ball, double x, double z, MovableType movableType)
     {
-        var placement = PlacementHelper.placement;
         Assert.True(placement.Calculate(ball, new Vector2d(x, z), movableType, 0));
         return placement;
     }
@@ -119,7 +121,7 @@ public class PlacementTests
         var pocket = state.table.pockets[4];
         var ball = state.balls[0];
 
-        Assert.True(PlacementHelper.PlaceBall(ball, pocket.dropPosition.xz, MovableType.Anywhere, 0));
+        Assert.True(placement.PlaceBall(ball, pocket.dropPosition.xz, MovableType.Anywhere, 0));
 
         Assert.Equal(4, ball.pocketIndex);
         Assert.Equal(pocket.dropPosition, ball.position);
@@ -131,7 +133,7 @@ public class PlacementTests
         var state = Snooker();
         var ball = state.balls[0];
 
-        Assert.True(PlacementHelper.PlaceBall(ball, state.table.pockets[4].dropPosition.xz, MovableType.Table, 0));
+        Assert.True(placement.PlaceBall(ball, state.table.pockets[4].dropPosition.xz, MovableType.Table, 0));
 
         Assert.Equal(-1, ball.pocketIndex);
         Assert.False(PlacementHelper.IsIntersecting(ball, ball.position.xz, MovableType.Table, false, 0));
@@ -160,10 +162,10 @@ public class PlacementTests
         var cue = state.balls[0];
         var frameState = new FrameState(22);
 
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(0), frameState, MovableType.Baulk));
-        Assert.False(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Baulk));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Table));
-        Assert.True(PlacementHelper.CanPlaceNextToBallOn(cue, new BallsOn(1 << inBaulk.index), frameState, MovableType.Baulk));
+        Assert.False(placement.CanPlaceNextToBallOn(cue, new BallsOn(0), frameState, MovableType.Baulk));
+        Assert.False(placement.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Baulk));
+        Assert.True(placement.CanPlaceNextToBallOn(cue, new BallsOn(1 << 2), frameState, MovableType.Table));
+        Assert.True(placement.CanPlaceNextToBallOn(cue, new BallsOn(1 << inBaulk.index), frameState, MovableType.Baulk));
     }
 
     /// <summary>A rule under which the balls of a mask are on.</summary>
@@ -194,10 +196,10 @@ public class PlacementTests
         state.SetTable(table);
         RuleTables.Put(state.balls[1], 0, 0);
         var ball = RuleTables.Put(state.balls[0], 0.004, 0);
-        var placement = PlacementHelper.placement;
+
         placement.Calculate(Snooker().balls[0], new Vector2d(0.3, 0.3), MovableType.Table, 0);
 
-        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(0.005, 0), MovableType.Table, 0));
+        Assert.False(placement.PlaceBall(ball, new Vector2d(0.005, 0), MovableType.Table, 0));
 
         Assert.False(placement.isFound);
         Assert.Equal(new Vector2d(0.3, 0.3), placement.position);
@@ -210,8 +212,8 @@ public class PlacementTests
         var state = Snooker();
         var ball = RuleTables.Put(state.balls[0], 0.2, 0.1);
 
-        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(double.NaN, 0), MovableType.Table, 0));
-        Assert.False(PlacementHelper.PlaceBall(ball, new Vector2d(0, double.PositiveInfinity), MovableType.Anywhere, 0));
+        Assert.False(placement.PlaceBall(ball, new Vector2d(double.NaN, 0), MovableType.Table, 0));
+        Assert.False(placement.PlaceBall(ball, new Vector2d(0, double.PositiveInfinity), MovableType.Anywhere, 0));
 
         Assert.Equal(new Vector2d(0.2, 0.1), ball.position.xz);
     }

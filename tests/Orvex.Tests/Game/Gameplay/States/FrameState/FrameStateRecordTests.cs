@@ -77,7 +77,7 @@ public class FrameStateRecordTests
         }
         for (var i = 0; i < numberOfBalls; i++)
         {
-            state.ballPositions[i] = random.Next(64);
+            state.ballPositions[i] = random.Next(numberOfBalls);
         }
         for (var i = 0; i < 4; i++)
         {
@@ -137,6 +137,9 @@ public class FrameStateRecordTests
     public void RecordReadsBackEveryFieldButTheBaulkPlacement()
     {
         var source = Sample();
+        // The golden sample's slots 5 and 17 are beyond a three-ball rack, which a read refuses.
+        source.ballPositions[0] = 2;
+        source.ballPositions[2] = 1;
         var target = new FrameState(3) { isCueBallPlacedInBaulk = false };
 
         target.Read(Reader(Bytes(source, 282)));
@@ -180,14 +183,14 @@ public class FrameStateRecordTests
     public void ShorterRecordFillsTheFirstBallPositionsAndKeepsTheRest()
     {
         var source = new FrameState(2);
-        source.ballPositions[0] = 7;
-        source.ballPositions[1] = 8;
+        source.ballPositions[0] = 3;
+        source.ballPositions[1] = 2;
         var target = new FrameState(4);
         target.ballPositions.AsSpan().Fill(30);
 
         target.Read(Reader(Bytes(source, 276)));
 
-        Assert.Equal([7, 8, 30, 30], target.ballPositions);
+        Assert.Equal([3, 2, 30, 30], target.ballPositions);
     }
 
     [Theory]
@@ -220,6 +223,8 @@ public class FrameStateRecordTests
         { "nominations 0x100", s => s.nominateType = 1u << 8 },
         { "frame flags 0x40000", s => s.frameFlags = 1ul << 18 },
         { "break group 3", s => s.breakNominateColour = 3 },
+        { "ball 1 in rack slot 3, but the rack has slots 0 to 2", s => s.ballPositions[1] = 3 },
+        { "ball 2 in rack slot 63", s => s.ballPositions[2] = 63 },
     };
 
     [Theory]

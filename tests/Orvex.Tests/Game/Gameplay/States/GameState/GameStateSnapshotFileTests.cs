@@ -93,7 +93,7 @@ public sealed class GameStateSnapshotFileTests : IDisposable
     {
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(offset), value);
         var end = bytes.Length - 8;
-        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(end), TableDataFile.Checksum(bytes.AsSpan(0, end)));
+        BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(end), FileEnvelope.Checksum(bytes.AsSpan(0, end)));
         return bytes;
     }
 }

@@ -2,6 +2,9 @@ namespace Kestrune.Orvex.Tests;
 
 public sealed class CushionShotHelperTests
 {
+    // The escape search the cases use.
+    private static readonly CushionShotHelper helper = new();
+
     /// <summary>The speed the escapes ask for on arrival at the target (m/s).</summary>
     private const double arrival = 1.0;
 
@@ -10,13 +13,13 @@ public sealed class CushionShotHelperTests
     private static (Sector sector, double initialSpeed) Escape(BallState state, Vector2i reflection, int target = 1)
     {
         var sector = new Sector();
-        CushionShotHelper.CalculateEscape(sector, out var initialSpeed, state, 0, target, reflection, arrival);
+        helper.CalculateEscape(sector, out var initialSpeed, state, 0, target, reflection, arrival);
         return (sector, initialSpeed);
     }
 
     /// <summary>The full room about the aim: the target's contact circle seen from the striking ball.</summary>
     private static double FullRoom(BallState state) =>
-        2 * Ball.BallRadius(state.balls[0], state.balls[1]) / CushionShotHelper.ballCushions.aimDistance;
+        2 * Ball.BallRadius(state.balls[0], state.balls[1]) / helper.ballCushions.aimDistance;
 
     [Theory]
     [InlineData(-0.4, 0.2, 0.6, -0.3)]
@@ -64,8 +67,8 @@ public sealed class CushionShotHelperTests
         var state = TestTables.Layout(table, (-0.5, 0.1), (0.4, -0.2));
         var (sector, _) = Escape(state, new Vector2i(0, 2));
 
-        var plan = CushionShotHelper.ballCushions;
-        var path = CushionShotHelper.ballPath;
+        var plan = helper.ballCushions;
+        var path = helper.ballPath;
         Assert.Equal(new Vector2d(0.4, 4 * limit.z - 0.2), plan.Reflected(new Vector2d(0.4, -0.2)));
         Assert.Equal(3, path.numberOfSegments);
         Assert.Equal(limit.z, path.ballPathSegments[0].collision.position.z, 1e-12);
@@ -147,7 +150,7 @@ public sealed class CushionShotHelperTests
         var (sector, _) = Escape(state, new Vector2i(0, 1));
         var room = FullRoom(state);
 
-        var contact = CushionShotHelper.ballPath.ballPathSegments[0].collision.position;
+        var contact = helper.ballPath.ballPathSegments[0].collision.position;
         if (share == 0)
         {
             Assert.False(sector.isNonZero);
@@ -173,7 +176,7 @@ public sealed class CushionShotHelperTests
         var (sector, _) = Escape(open, new Vector2i(0, 1));
         var room = FullRoom(open);
         Assert.Equal(room, sector.Width(), 1e-12);
-        var contact = CushionShotHelper.ballPath.ballPathSegments[0].collision.position;
+        var contact = helper.ballPath.ballPathSegments[0].collision.position;
 
         var middle = 0.5 * (new Vector2d(-0.5, -0.5) + contact);
         var (blocked, _) = AnalysisTables.Analysis(table, (-0.5, -0.5), (0.3, -0.5), (middle.x, middle.z));
@@ -220,11 +223,11 @@ public sealed class CushionShotHelperTests
         {
             foreach (var reflection in CushionShotHelper.oneCushionEscapes)
             {
-                CushionShotHelper.CalculateEscape(sector, out _, state, 0, 1, reflection, arrival);
+                helper.CalculateEscape(sector, out _, state, 0, 1, reflection, arrival);
             }
             foreach (var reflection in CushionShotHelper.twoCushionEscapes)
             {
-                CushionShotHelper.CalculateEscape(sector, out _, state, 0, 1, reflection, arrival);
+                helper.CalculateEscape(sector, out _, state, 0, 1, reflection, arrival);
             }
         }
         Search();

@@ -1,7 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
-/// <summary>Rim hits use the swept tests' shared torus scratch, so these run apart from other simulations.</summary>
-[Collection(StaticsCollection.name)]
+/// <summary>Rim hits on the pocket edges of the shipped tables.</summary>
 public sealed class EdgeTests
 {
     /// <summary>A ball resting on the rim of pocket 0 on the table side, its centre at an angle from the vertical over the edge.</summary>

@@ -7,7 +7,6 @@ namespace Kestrune.Orvex.Tests;
 /// and onto the far jaw, where a rim step once sped them up and the jaw answered hits on a ball already leaving it,
 /// again and again at the same time, each answer adding speed.
 /// </summary>
-[Collection(StaticsCollection.name)]
 public sealed class MiddlePocketOffLineTests
 {
     const int maxUpdates = 20000;

@@ -7,7 +7,6 @@ namespace Kestrune.Orvex.Tests;
 /// event. Scripted balls that used to
 /// fall through the floor before the net caught them, and a sweep of seeded strong shots on every pocketed table.
 /// </summary>
-[Collection(StaticsCollection.name)]
 public sealed class PocketSweepTests
 {
     const int maxUpdates = 20000;

@@ -1,7 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>Balls struck at the pockets of the shipped snooker table, run through the simulation step and the transport.</summary>
-[Collection(StaticsCollection.name)]
 public sealed class PottingTests
 {
     const int maxSteps = 3000;

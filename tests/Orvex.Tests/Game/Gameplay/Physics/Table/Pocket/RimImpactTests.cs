@@ -1,7 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>A ball on a pocket's rim that is driven into it, as a jaw or another ball can push it down.</summary>
-[Collection(StaticsCollection.name)]
 public sealed class RimImpactTests
 {
     [Theory]
