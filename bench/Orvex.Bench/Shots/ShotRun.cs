@@ -1,9 +1,9 @@
 namespace Kestrune.Orvex.Bench.Shots;
 
 /// <summary>
-/// Runs a stroke from its first motion to rest on the shot driver's run loop: the step repeated with the fixed step
-/// length until no ball moves on the table, then (unless it is a trial stroke) the balls in nets run down to their
-/// runners and queue places.
+/// Runs a stroke from its first motion to rest on the physics' run loop, as the stroke run does: the step repeated
+/// with the fixed step length until no ball moves on the table, then (unless it is a trial stroke) the balls in nets
+/// run down to their runners and queue places.
 /// Counts what the run produced; the counters and callbacks are made once, so a run allocates nothing.
 /// </summary>
 public sealed class ShotRun

@@ -189,7 +189,8 @@ public sealed class ScreensChainTests : IDisposable
         host.Step(20);
         var calls = new List<string>();
         var handler = new RecordingTouchable("A", calls);
-        OrvexInput.Add(1, handler);
+        // Last in the list, so it is offered the touch before the match's own table handlers.
+        OrvexInput.Add(OrvexInput.touchables.Count, handler);
         host.pointerSource = new PointerScript { worldToScreen = Display.GameToScreen }
             .DragWorld(2, 0, new Vector2(-0.2f, 0.1f), new Vector2(0.2f, -0.1f), 4);
 

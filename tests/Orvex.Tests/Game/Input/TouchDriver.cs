@@ -39,6 +39,9 @@ internal sealed class TouchDriver
         OrvexInput.Update();
     });
 
+    /// <summary>Events go straight to the dispatch's slots; a frame is whatever <paramref name="step"/> runs.</summary>
+    public static TouchDriver Over(Action step) => new(InputBehaviour.Forward, step);
+
     /// <summary>Events go to the host's pointers; a frame is one whole frame of the host.</summary>
     public static TouchDriver Through(HeadlessHost host, long frameMilliseconds = 20) =>
         new(host.loop.Deliver, () => host.Step(frameMilliseconds));

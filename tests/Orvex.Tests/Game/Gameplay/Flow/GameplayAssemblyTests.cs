@@ -19,8 +19,8 @@ public sealed class GameplayAssemblyTests : IDisposable
         Assert.Same(Orvex.Game.gameState.gameplayState, world.state);
         Assert.Equal([typeof(EmptyTouchable), typeof(ShotControl), typeof(MovingBalls), typeof(CallingBalls)],
             OrvexInput.touchables.Select(t => t.GetType()));
-        Assert.Equal(-1, Gameplay.callingBalls!.touchedBall);
-        Assert.Equal(-1, Gameplay.callingBalls.touchedPocket);
+        Assert.Equal(-1, Gameplay.callingBalls!.touchBallIndex);
+        Assert.Equal(-1, Gameplay.callingBalls.touchPocketIndex);
         var shot = Assert.Single(world.state.shots);
         Assert.Equal(CalculationState.Ready, shot.calculationState);
         Assert.True(shot.initialFrameState.Is(FrameFlag.Lag), "the snooker match opens with the lag");

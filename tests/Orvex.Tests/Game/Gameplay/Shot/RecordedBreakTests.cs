@@ -4,7 +4,6 @@ namespace Kestrune.Orvex.Tests;
 /// Strokes recorded by the shot driver and played back at every step's time, from the timeline itself and from
 /// its bit record.
 /// </summary>
-[Collection(StaticsCollection.name)]
 public class RecordedBreakTests
 {
     // One quantisation step of each record field.

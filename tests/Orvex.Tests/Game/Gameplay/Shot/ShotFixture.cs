@@ -29,6 +29,8 @@ internal sealed class ShotFixture
         var settings = new Settings { gameType = (int)gameType };
         match = new Match(settings, layout.table, snookerBalls, m => rules = new CountingRuleset(m, layout.balls.Length), GameMatchHost.instance);
         ruleset = rules!;
+        // Strokes played by a test book no statistics.
+        match.bookings = NoBookings.instance;
         helper = new ShotHelper(match, cue) { clock = clock };
         shot = new Shot(match, 0);
         shot.initialBallState.Set(layout);

@@ -1,6 +1,6 @@
 namespace Kestrune.Orvex.Tests;
 
-/// <summary>Drives simulation runs on the shot driver's run loop.</summary>
+/// <summary>Drives simulation runs on the physics' run loop (<see cref="PhysicsRun"/>), as every stroke is run.</summary>
 internal static class Runs
 {
     /// <summary>
