@@ -21,6 +21,8 @@ public class CueScriptable : IValidatable
     public double tipRadius;
     public double tipLength;
     public double ferruleLength;
+
+    /// <summary>The drawn cue's tapering part from the ferrule to the butt's dome: the rest of the cue's length, less a millimetre.</summary>
     public double shaftLength;
     public double buttRadius;
     public double buttSphereRadius;

@@ -53,6 +53,10 @@ public sealed class GameWorld : SceneObject
         {
             SetBalls(balls);
         }
+        if (Gameplay.match?.defaultCue is { } cue)
+        {
+            SetCue(cue);
+        }
     }
 
     /// <summary>Records a ball set other than the last; the flat drawing picks its own pictures.</summary>
@@ -65,7 +69,7 @@ public sealed class GameWorld : SceneObject
         currentBalls = balls;
     }
 
-    /// <summary>Sizes the cue drawing to a cue other than the last, with no taper.</summary>
+    /// <summary>Sizes the cue drawing to a cue other than the last, with no taper, and gives it its cue type's pictures.</summary>
     public void SetCue(Cue cue)
     {
         if (cue == currentCue)
@@ -74,5 +78,28 @@ public sealed class GameWorld : SceneObject
         }
         currentCue = cue;
         cueObject.Resize(cue, 0);
+        var assets = Assets.instance;
+        var scriptable = Assets.GetCueScriptable(cue.cueType);
+        if (assets == null || scriptable == null)
+        {
+            return;
+        }
+        SetPicture(assets.tipMaterial, scriptable.tipTexture);
+        SetPicture(assets.ferruleMaterial, scriptable.ferruleTexture);
+        SetPicture(assets.shaftMaterial, scriptable.shaftTexture);
+    }
+
+    /// <summary>A picture that does not load leaves the part in the shader's plain colour.</summary>
+    private static void SetPicture(Material? material, string path)
+    {
+        if (material == null || path.Length == 0)
+        {
+            return;
+        }
+        var texture = Texture.LoadOrReport(path);
+        if (texture != null)
+        {
+            material.SetTexture("_Texture", texture);
+        }
     }
 }

@@ -44,10 +44,12 @@ public static class WorldShaders
         (runnerName, "Pocket.frag", true),
     ];
 
-    /// <summary>Reads and registers every world shader, the balls' too; a missing source is an error naming it.</summary>
+    /// <summary>Reads and registers every world shader, the balls', the cue's and the shadows' too; a missing source is an error naming it.</summary>
     public static void Register()
     {
         BallShaders.Register();
+        CueShaders.Register();
+        ShadowShaders.Register();
         var vertex = Load(vertexStage);
         foreach (var (name, fragment, isTransparent) in shaders)
         {
