@@ -128,8 +128,10 @@ internal sealed class QuietSteps
                 return false;
             }
 
-            ball.CalculateProjected(false);
-            if (!IsWithin(ball.extents, reach[k]))
+            // The start is the last step's checked end (or the proof's own start), so the swept box lies within the
+            // bound when the end does.
+            ball.ProjectOnCloth();
+            if (!IsWithin(ball.projectedPosition, reach[k]))
             {
                 return false;
             }
@@ -153,9 +155,9 @@ internal sealed class QuietSteps
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsWithin(in BallExtents extents, in BallExtents bound) =>
-        extents.min.x >= bound.min.x && extents.max.x <= bound.max.x &&
-        extents.min.z >= bound.min.z && extents.max.z <= bound.max.z;
+    private static bool IsWithin(Vector3d position, in BallExtents bound) =>
+        position.x >= bound.min.x && position.x <= bound.max.x &&
+        position.z >= bound.min.z && position.z <= bound.max.z;
 
     // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
