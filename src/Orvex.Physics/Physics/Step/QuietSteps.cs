@@ -97,6 +97,62 @@ internal sealed class QuietSteps
         return true;
     }
 
+    /// <summary>
+    /// Steps as <see cref="Step"/> would, one after another, while they are quiet, at most
+    /// <paramref name="maxSteps"/> of them (at least 1) and none starting at or after
+    /// <paramref name="timeLimit"/> but the first. Returns the quiet steps made; <paramref name="isFullDue"/> says
+    /// that the next step was found not quiet and must be made as a full step at once, as <see cref="Step"/>'s
+    /// caller would make it.
+    /// </summary>
+    public int Steps(BallState ballState, double timeStep, UpdateParameters updateParameters, int maxSteps,
+        double timeLimit, out bool isFullDue)
+    {
+        isFullDue = false;
+        double startTime = ballState.time;
+        if (!Step(ballState, timeStep, updateParameters))
+        {
+            isFullDue = true;
+            return 0;
+        }
+
+        Physics.CountQuietStep(startTime, timeStep, updateParameters);
+        int steps = 1;
+        Ball[] balls = ballState.balls;
+        // No outside code runs between these steps, so of the stretch's conditions only its end can fail.
+        while (steps < maxSteps && ballState.time < timeLimit)
+        {
+            startTime = ballState.time;
+            double endTime = startTime + timeStep;
+            if (!(endTime < firstTransition && endTime <= untilTime))
+            {
+                if (!Step(ballState, timeStep, updateParameters))
+                {
+                    isFullDue = true;
+                    return steps;
+                }
+            }
+            else
+            {
+                ballState.projectedTime = endTime;
+                if (!Project(balls))
+                {
+                    isActive = false;
+                    isFullDue = true;
+                    return steps;
+                }
+
+                Commit(balls);
+                ballState.time = endTime;
+                nextTime = endTime;
+            }
+
+            Physics.CountQuietStep(startTime, timeStep, updateParameters);
+            steps++;
+        }
+
+        return steps;
+    }
+
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsCurrent(BallState ballState, double timeStep, double endTime, UpdateParameters updateParameters) =>
