@@ -37,52 +37,38 @@ public partial class Assets
     public static Assets LoadConfiguration()
     {
         var assets = new Assets();
-        foreach (var tableType in Enum.GetValues<TableType>())
-        {
-            var path = TableScriptable.ResourcePath(tableType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var table = TableScriptable.Load(path);
-            if (table.tableType != tableType)
-            {
-                throw new ConfigurationException(path, nameof(TableScriptable.tableType),
-                    $"is {table.tableType}, but the resource is the table of {tableType}");
-            }
-            assets.tables.Add(table);
-        }
-        foreach (var tableType in Enum.GetValues<TableType>())
-        {
-            var path = BallsScriptable.ResourcePath(tableType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var ballSet = BallsScriptable.Load(path);
-            if (ballSet.tableType != tableType)
-            {
-                throw new ConfigurationException(path, nameof(BallsScriptable.tableType),
-                    $"is {ballSet.tableType}, but the resource is the ball set of {tableType}");
-            }
-            assets.balls.Add(ballSet);
-        }
-        foreach (var cueType in Enum.GetValues<CueType>())
-        {
-            var path = CueScriptable.ResourcePath(cueType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var cue = CueScriptable.Load(path);
-            if (cue.cueType != cueType)
-            {
-                throw new ConfigurationException(path, nameof(CueScriptable.cueType),
-                    $"is {cue.cueType}, but the resource is the cue of {cueType}");
-            }
-            assets.cues.Add(cue);
-        }
+        LoadEach(assets.tables, TableScriptable.ResourcePath, TableScriptable.Load, table => table.tableType,
+            nameof(TableScriptable.tableType), "the table");
+        LoadEach(assets.balls, BallsScriptable.ResourcePath, BallsScriptable.Load, ballSet => ballSet.tableType,
+            nameof(BallsScriptable.tableType), "the ball set");
+        LoadEach(assets.cues, CueScriptable.ResourcePath, CueScriptable.Load, cue => cue.cueType,
+            nameof(CueScriptable.cueType), "the cue");
         return assets;
+    }
+
+    /// <summary>
+    /// Adds the configuration of every type there is a resource for, in the type's order; one that names another
+    /// type than its resource is refused.
+    /// </summary>
+    private static void LoadEach<TType, T>(List<T> into, Func<TType, string> pathOf, Func<string, T> load,
+        Func<T, TType> typeOf, string typeField, string what)
+        where TType : struct, Enum
+    {
+        foreach (var type in Enum.GetValues<TType>())
+        {
+            var path = pathOf(type);
+            if (Kestrune.Platform.Resources.Find(path) == null)
+            {
+                continue;
+            }
+            var loaded = load(path);
+            var loadedType = typeOf(loaded);
+            if (!EqualityComparer<TType>.Default.Equals(loadedType, type))
+            {
+                throw new ConfigurationException(path, typeField, $"is {loadedType}, but the resource is {what} of {type}");
+            }
+            into.Add(loaded);
+        }
     }
 
     /// <summary>
