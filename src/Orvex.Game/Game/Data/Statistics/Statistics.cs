@@ -1,3 +1,5 @@
+using static Kestrune.Orvex.StatisticIds;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -6,17 +8,6 @@ namespace Kestrune.Orvex;
 /// </summary>
 public static class Statistics
 {
-    public const string matches = StatisticIds.matches;
-    public const string frames = StatisticIds.frames;
-    public const string points = StatisticIds.points;
-    public const string shots = StatisticIds.shots;
-    public const string pots = StatisticIds.pots;
-    public const string highBreak = StatisticIds.highBreak;
-    public const string fiftyBreaks = StatisticIds.fiftyBreaks;
-    public const string hundredBreaks = StatisticIds.hundredBreaks;
-    public const string totalClearances = StatisticIds.totalClearances;
-    public const string maximumClearances = StatisticIds.maximumClearances;
-
     /// <summary>The edition's statistics in display order.</summary>
     public static List<Statistic> statistics = [];
 
