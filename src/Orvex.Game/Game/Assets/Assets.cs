@@ -28,8 +28,6 @@ public partial class Assets
 
     public List<TableScriptable> tables = [];
 
-    /// <summary>Texture paths whose damaged file was reported, so each is reported once for the run.</summary>
-    private static readonly HashSet<string> reportedTextures = new(StringComparer.Ordinal);
     public List<BallsScriptable> balls = [];
     public List<CueScriptable> cues = [];
 
@@ -96,12 +94,12 @@ public partial class Assets
     /// </summary>
     public void PutTableTextures(TableTextures textures)
     {
-        netMaterial?.SetTexture("_Texture", LoadTableTexture(textures.net, false));
-        runnerMaterial?.SetTexture("_Texture", LoadTableTexture(textures.runner, false));
-        sightMaterial?.SetTexture("_Texture", LoadTableTexture(textures.sight, false));
-        slateMaterial?.SetTexture("_Texture", LoadTableTexture(textures.slate, true));
-        var cushion = LoadTableTexture(textures.cushion, true);
-        var top = LoadTableTexture(textures.top, true);
+        netMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.net, false));
+        runnerMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.runner, false));
+        sightMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.sight, false));
+        slateMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.slate, true));
+        var cushion = Texture.LoadOrReport(textures.cushion, true);
+        var top = Texture.LoadOrReport(textures.top, true);
         cushionMaterial?.SetTexture("_Texture", cushion);
         topMaterial?.SetTexture("_Texture", top);
         // The shadows on the cushions and rails keep to their shape by the same pictures.
@@ -109,25 +107,6 @@ public partial class Assets
         ballShadowTopMaterial?.SetTexture("_TableTexture", top);
         cueShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
         cueShadowTopMaterial?.SetTexture("_TableTexture", top);
-    }
-
-    private static Texture? LoadTableTexture(string path, bool isRepeat)
-    {
-        try
-        {
-            return Texture.LoadOrReport(path, isRepeat);
-        }
-        catch (InvalidDataException exception)
-        {
-            lock (reportedTextures)
-            {
-                if (reportedTextures.Add(path))
-                {
-                    Log.Warning(exception.Message + "; drawn in its plain colour");
-                }
-            }
-            return null;
-        }
     }
 
     /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>
