@@ -1,5 +1,3 @@
-using static Kestrune.Orvex.StatisticIds;
-
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -8,6 +6,17 @@ namespace Kestrune.Orvex;
 /// </summary>
 public static class Statistics
 {
+    public const string matches = StatisticIds.matches;
+    public const string frames = StatisticIds.frames;
+    public const string points = StatisticIds.points;
+    public const string shots = StatisticIds.shots;
+    public const string pots = StatisticIds.pots;
+    public const string highBreak = StatisticIds.highBreak;
+    public const string fiftyBreaks = StatisticIds.fiftyBreaks;
+    public const string hundredBreaks = StatisticIds.hundredBreaks;
+    public const string totalClearances = StatisticIds.totalClearances;
+    public const string maximumClearances = StatisticIds.maximumClearances;
+
     /// <summary>The edition's statistics in display order.</summary>
     public static List<Statistic> statistics = [];
 
