@@ -76,9 +76,6 @@ public sealed class GuideDrawingTests
     {
         var scene = new TableScene();
         var radius = 0.0;
-        var guide = (AimingGuide?)null;
-        var saved = ShotObject.guideSource;
-        ShotObject.guideSource = () => guide;
         try
         {
             var frame = AimScene.Run(scene, "Game/Editions/Pool", 0, TableSize.Nine, shot =>
@@ -87,7 +84,7 @@ public sealed class GuideDrawingTests
                 AimScene.Place(shot, 1, 0.1, 0);
                 radius = shot.initialBallState.balls[0].radius;
                 shot.shotParameters.controlType = ControlType.PowerBar;
-                guide = new AimingGuide(Gameplay.match!);
+                var guide = Guide();
                 // The path runs along z = −r, so its ribbon covers the lower half of ball 1 and leaves the upper half.
                 GuideStraight(guide, 0, new Vector2d(-0.5, -radius), new Vector2d(0.5, -radius), radius);
             }, "guide-over-ball.png");
@@ -98,7 +95,7 @@ public sealed class GuideDrawingTests
         }
         finally
         {
-            ShotObject.guideSource = saved;
+            Gameplay.shotControl = null;
         }
     }
 
@@ -108,13 +105,10 @@ public sealed class GuideDrawingTests
     public void AimingShowsTheCueTheGuideToTheFirstContactAndBeyondTheBallCircleAndTheShadows(string edition, TableSize size, string screenshot)
     {
         var scene = new TableScene();
-        var guide = (AimingGuide?)null;
-        var saved = ShotObject.guideSource;
-        ShotObject.guideSource = () => guide;
         try
         {
             var (middle, across) = (Vector2d.zero, Vector2d.zero);
-            var frame = AimScene.Run(scene, edition, 0, size, shot => guide = AimAtCorner(shot, out middle, out across), screenshot);
+            var frame = AimScene.Run(scene, edition, 0, size, shot => AimAtCorner(shot, out middle, out across), screenshot);
             // Halfway from the cue ball to the contact the guide darkens the cloth; a little to the side it does not.
             var path = AimScene.Sum(AimScene.Read(frame, middle.x, middle.z));
             var beside = middle + across * 0.08;
@@ -123,13 +117,20 @@ public sealed class GuideDrawingTests
         }
         finally
         {
-            ShotObject.guideSource = saved;
+            Gameplay.shotControl = null;
         }
     }
 
     private static Vector2d CueBallSpot(Orvex.Table table) => new(-0.5 * table.playSize.x, -0.2 * table.playSize.z);
 
     /// <summary>The cue ball aims at an object ball that runs to the top-right corner pocket, the cue ball going on after the contact.</summary>
+    /// <summary>The aiming guide of a shot control made for the scene's match, drawn by the world.</summary>
+    private static AimingGuide Guide()
+    {
+        Gameplay.shotControl = new ShotControl();
+        return Gameplay.shotControl.guide;
+    }
+
     private static AimingGuide AimAtCorner(Shot shot, out Vector2d middle, out Vector2d across)
     {
         var table = Gameplay.match!.table;
@@ -153,7 +154,7 @@ public sealed class GuideDrawingTests
         shot.shotParameters.angle = Math.Atan2(aim.z, aim.x);
         shot.shotParameters.controlType = ControlType.PowerBar;
         shot.shotParameters.cueSpeed = 3;
-        var guide = new AimingGuide(Gameplay.match!);
+        var guide = Guide();
         guide.objectBall = shot.initialBallState.balls[objectIndex];
         GuideStraight(guide, AimingGuide.cueBallBefore, cue, ghost, r);
         var tangent = new Vector2d(-toPocket.z, toPocket.x);

@@ -23,9 +23,6 @@ public sealed class ShotObject : SceneObject
 
     public const int hamperSegments = 40;
 
-    /// <summary>Where the aiming guide of the running match is found; none until the shot control binds it.</summary>
-    public static Func<AimingGuide?> guideSource = static () => null;
-
     public readonly MeshObject ballCircleMesh;
 
     public readonly MeshObject[] ballPathMeshes = new MeshObject[3];
@@ -162,7 +159,7 @@ public sealed class ShotObject : SceneObject
         var centre = new Vector2d(display.x, display.z);
         UpdateDrag(control);
         UpdatePower(parameters, centre, radius);
-        var guide = guideSource();
+        var guide = control?.guide;
         UpdatePaths(guide, radius);
         UpdateBallCircle(guide, radius);
         UpdateHamper(match, parameters, centre, radius);

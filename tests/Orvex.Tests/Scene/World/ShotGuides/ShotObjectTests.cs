@@ -81,9 +81,9 @@ public sealed class ShotObjectTests
         using var aim = new AimFixture();
         aim.Place(0, 0, 0);
         aim.parameters.controlType = ControlType.PowerBar;
-        var guide = new AimingGuide(aim.match);
-        var saved = ShotObject.guideSource;
-        ShotObject.guideSource = () => guide;
+        var saved = Gameplay.shotControl;
+        Gameplay.shotControl = new ShotControl();
+        var guide = Gameplay.shotControl.guide;
         try
         {
             var shot = aim.game.shot;
@@ -105,7 +105,7 @@ public sealed class ShotObjectTests
         }
         finally
         {
-            ShotObject.guideSource = saved;
+            Gameplay.shotControl = saved;
         }
     }
 
