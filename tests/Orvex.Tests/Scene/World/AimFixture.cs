@@ -34,7 +34,7 @@ internal sealed class AimFixture : IDisposable
 
     public ShotParameters parameters => shot.shotParameters;
 
-    public Ball cueBall => shot.initialBallState.balls[shot.initialFrameState.cueBall];
+    public Kestrune.Orvex.Ball cueBall => shot.initialBallState.balls[shot.initialFrameState.cueBall];
 
     public GameWorld game => fixture.world.game;
 
