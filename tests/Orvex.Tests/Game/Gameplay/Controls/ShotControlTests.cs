@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrune.Platform;
 
 namespace Kestrune.Orvex.Tests;
 
@@ -242,6 +243,95 @@ public sealed class ShotControlTests : IDisposable
         Assert.Same(OrvexInput.emptyTouchable, OrvexInput.touches[0].touchable);
         Assert.Equal(-1, play.shotControl.takingShotPointer);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0.25)]
+    public void UnderThePowerBarTheFingerTurnsTheAimAroundTheCueBallAQuarterAsFastWhileTheBarIsHeld(bool isBarHeld, double rate)
+    {
+        play.controlType = ControlType.PowerBar;
+        ShotControl.isPowerBarDragging = () => isBarHeld;
+        try
+        {
+            var cue = TouchMatch.BallAt(Gameplay.initialFrameState.cueBall);
+            var before = play.parameters.angle;
+            play.touches.Down(0, cue + Around(0)).Frame();
+            for (var i = 1; i <= 3; i++)
+            {
+                play.touches.Move(0, cue + Around(0.1 * i)).Frame();
+            }
+
+            AssertBearing(before + 0.3 * rate, play.parameters.angle);
+            Assert.True(play.shotControl.isAdjustingAngle);
+            Assert.Equal(isBarHeld, play.shotControl.isAdjustingAngleFine);
+            var oldest = before + 0.1 * rate;
+
+            play.touches.Up(0).Frame();
+            AssertBearing(oldest, play.parameters.angle);
+            Assert.False(play.shotControl.isAdjustingAngle);
+            Assert.False(play.shotControl.isAdjustingAngleFine);
+            Assert.Equal(CalculationState.Ready, Gameplay.shot.calculationState);
+        }
+        finally
+        {
+            ShotControl.isPowerBarDragging = static () => false;
+        }
+    }
+
+    [Fact]
+    public void UnderThePowerBarASlowTurnNearAnObjectBallIsSlowedByOnePlusItsDistance()
+    {
+        play.controlType = ControlType.PowerBar;
+        var cueIndex = Gameplay.initialFrameState.cueBall;
+        var cue = TouchMatch.BallAt(cueIndex);
+        play.shotControl.objIndex = 19;
+        var distance = Vector2.Distance(cue, TouchMatch.BallAt(19));
+        var before = play.parameters.angle;
+        play.touches.Down(0, cue + Around(0)).Frame();
+        play.touches.Move(0, cue + Around(0.01)).Frame();
+
+        AssertBearing(before + 0.01 / (1 + distance), play.parameters.angle);
+    }
+
+    [Fact]
+    public void PastTheDeadZoneWithAnObjectBallTheAimTurnsFinerTheFartherTheBall()
+    {
+        play.controlType = ControlType.Inverted;
+        play.touches.Drag(0, start, start + new Vector2(-0.5f, 0), 4);
+        var before = play.parameters.angle;
+        play.shotControl.objIndex = 19;
+        var squared = Vector2.DistanceSquared(TouchMatch.BallAt(Gameplay.initialFrameState.cueBall), TouchMatch.BallAt(19));
+        var to = start + new Vector2(-0.5f * (float)Math.Cos(0.05), 0.5f * (float)Math.Sin(0.05));
+
+        play.touches.Move(0, to).Frame();
+
+        AssertBearing(before - 0.05 * 0.25 / Math.Pow(squared, 0.25), play.parameters.angle);
+    }
+
+    [Fact]
+    public void AimingAndSpinFingersAllocateNothingAFrame()
+    {
+        var from = Display.GameToScreen(start);
+        var spinFrom = Display.GameToScreen(new Vector2(-0.5f, -0.5f));
+        play.touches.DragAt(0, from, from + new Vector2(-300, 20), 6);
+        play.touches.DragAt(1, spinFrom, spinFrom + new Vector2(10, 0), 2);
+        var step = 0;
+
+        var allocated = Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 20; i++, step++)
+            {
+                InputBehaviour.Forward(new PointerEvent(PointerPhase.Move, 0, from + new Vector2(-300 - step % 40, 20)));
+                InputBehaviour.Forward(new PointerEvent(PointerPhase.Move, 1, spinFrom + new Vector2(10 + step % 7, 0)));
+                OrvexInput.Update();
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(ShotControl.cacheLength, play.shotControl.cachedCount);
+    }
+
+    private static Vector2 Around(double bearing) => new Vector2((float)Math.Cos(bearing), (float)Math.Sin(bearing)) * 0.5f;
 
     private static double Length()
     {
