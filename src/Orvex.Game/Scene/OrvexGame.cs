@@ -155,7 +155,6 @@ public class OrvexGame : ApplicationListener
     /// <summary>First-frame step 4: the world, interface and sound roots under this component's engine object.</summary>
     protected virtual void CreateRoots()
     {
-        InputBehaviour.Listen();
         CreateWorld();
         Game.overlayUI = new OverlayUI();
         CreateInterface();

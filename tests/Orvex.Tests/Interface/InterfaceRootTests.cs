@@ -34,6 +34,7 @@ public sealed class InterfaceRootTests : IDisposable
     public void Dispose()
     {
         Orvex.Game.ui = null;
+        Display.ResetSlides();
         // The options' update sets the aiming guide's length for the rules.
         DifficultyHelper.guideLength = oldGuideLength;
         Screen.Set(oldScreen.width, oldScreen.height, oldScreen.safeArea);
@@ -102,7 +103,7 @@ public sealed class InterfaceRootTests : IDisposable
         overlays.SwitchFrom();
         Settle();
         Assert.False(ui.backgroundUI.active);
-        Assert.Null(Hit(new Vector2(640, 360)));
+        Assert.Same(ui.gameUI.inputPanel.rectTransform, Hit(new Vector2(640, 360)));
     }
 
     [Fact]
@@ -323,7 +324,6 @@ public sealed class InterfaceRootTests : IDisposable
         var holder = new EngineObject("Interface", isShown: true);
         holder.SetParent(SceneGraph.root, keepWorldPlacement: false);
         Orvex.Game.ui = new UIManager(holder, overlays);
-        InputBehaviour.Listen();
         try
         {
             Settle();

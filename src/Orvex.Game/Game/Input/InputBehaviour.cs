@@ -3,30 +3,19 @@ using Kestrune.Platform;
 namespace Kestrune.Orvex;
 
 /// <summary>
-/// The receiver of the full-screen input panel: hands each pointer event, as it came, to the touch dispatch.
-/// Until the interface layer carries the panel, it listens to the platform's pointers itself and lets through
-/// what the panel would receive: touches on the Game screen while no fade to black covers it and no graphic of
-/// the interface (an overlay, the backdrop, a button) took the press.
+/// The pointer receiver of the full-screen input panel: hands each down, drag and up, as it came, to the touch
+/// dispatch. It has no state and filters nothing: the interface's dispatcher gives it only the presses no control
+/// above the panel took, and the drags and releases of those presses wherever the pointer goes.
 /// </summary>
-public static class InputBehaviour
+public sealed class InputBehaviour : IPointerDownHandler, IPointerDragHandler, IPointerUpHandler
 {
-    /// <summary>Listens to the platform's pointers; the host drops the listener with the scene.</summary>
-    public static void Listen()
-    {
-        Pointers.PointerReceived -= OnPointer;
-        Pointers.PointerReceived += OnPointer;
-    }
+    public void OnPointerDown(in PointerEventData eventData) => OrvexInput.AddTouch(Event(PointerPhase.Down, eventData));
 
-    public static void OnPointer(PointerEvent pointerEvent)
-    {
-        if (!IsPanelReachable(pointerEvent.pointerId) && pointerEvent.phase == PointerPhase.Down)
-        {
-            return;
-        }
-        Forward(pointerEvent);
-    }
+    public void OnPointerDrag(in PointerEventData eventData) => OrvexInput.DragTouch(Event(PointerPhase.Move, eventData));
 
-    /// <summary>Down, move and up to the dispatch's slots.</summary>
+    public void OnPointerUp(in PointerEventData eventData) => OrvexInput.RemoveTouch(Event(PointerPhase.Up, eventData));
+
+    /// <summary>Down, move and up to the dispatch's slots, as the panel forwards them.</summary>
     public static void Forward(PointerEvent pointerEvent)
     {
         switch (pointerEvent.phase)
@@ -43,7 +32,5 @@ public static class InputBehaviour
         }
     }
 
-    // The interface's dispatcher has already seen the event: a press it gave to a graphic does not reach the table.
-    private static bool IsPanelReachable(int pointerId) =>
-        Game.gameState.currentScreenState == ScreenState.Game && !Game.isFadeIn && InterfaceLayer.pointers.PressTarget(pointerId) == null;
+    private static PointerEvent Event(PointerPhase phase, in PointerEventData eventData) => new(phase, eventData.pointerId, eventData.position);
 }

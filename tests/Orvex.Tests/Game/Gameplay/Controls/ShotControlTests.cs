@@ -100,6 +100,17 @@ public sealed class ShotControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7.5, 1)]
+    [InlineData(1.875, 0.5)]
+    [InlineData(0, 0)]
+    [InlineData(-2, 0)]
+    public void ThePowerBarsFillIsTheSquareRootOfThePowersShareOfTheMaximum(double power, double ratio)
+    {
+        Assert.Equal(ratio, ShotControl.PowerToRatio(power), 15);
+        Assert.Equal(Math.Max(0, power), ShotControl.RatioToPower(ratio), 15);
+    }
+
+    [Theory]
     [InlineData(0.1, 0.5, 0.2)]
     [InlineData(0.1, 0.12, 0.12)]
     [InlineData(0.1, -0.3, 0.05)]
