@@ -160,4 +160,17 @@ public sealed class AimingGuideTests
         const double radius = 0.02625;
         Assert.Equal(expected, AimingGuide.ErrorToFade(radius, isRollGuide, errorInRadii * radius, speed), 5);
     }
+
+    [Fact]
+    public void AGuideThatMeetsNothingEndsAtTheBoundsBeyondTheTablesEdgeNotAtTheOrigin()
+    {
+        var fixture = new GuideFixture().Put(0, -1.5, 0.2).Aim(Math.PI, 0, ControlType.PowerBar);
+        fixture.Run(fixture.computer);
+        var before = fixture.Path(AimingGuide.cueBallBefore);
+        var end = before.keyframes[before.nKeyframes - 1].position;
+        var bounds = fixture.table.bounds;
+        Assert.Equal(-(fixture.table.playSize.x + bounds.distance), end.x, 6);
+        Assert.Equal(0.2, end.z, 6);
+        Assert.Equal(BallPlace.Gone, fixture.guide.cueBall!.place);
+    }
 }

@@ -295,10 +295,11 @@ public sealed class ShotControlTests : IDisposable
         play.controlType = ControlType.PowerBar;
         var cueIndex = Gameplay.initialFrameState.cueBall;
         var cue = TouchMatch.BallAt(cueIndex);
-        play.shotControl.objIndex = 19;
         var distance = Vector2.Distance(cue, TouchMatch.BallAt(19));
         var before = play.parameters.angle;
         play.touches.Down(0, cue + Around(0)).Frame();
+        // The guide writes its object ball every aiming frame; the drag of the next frame reads it before the guide runs.
+        play.shotControl.objIndex = 19;
         play.touches.Move(0, cue + Around(0.01)).Frame();
 
         AssertBearing(before + 0.01 / (1 + distance), play.parameters.angle);
