@@ -26,6 +26,11 @@ public static class Physics
     /// One step on <paramref name="ballState"/> of at most <paramref name="timeStep"/> seconds. Callers repeat it
     /// with <see cref="Constants.timeStep"/> until the state's <c>isTable</c> is false.
     /// </summary>
+    /// <remarks>
+    /// Steps proved to hold no event only project and commit the moving balls (<see cref="QuietSteps"/>). A caller
+    /// that moves or sets going a resting ball between steps does so through the state's setters
+    /// (<see cref="BallState.Set"/>, <see cref="BallState.SetDown"/>), which end such a stretch.
+    /// </remarks>
     public static void Update(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double startTime = ballState.time;
