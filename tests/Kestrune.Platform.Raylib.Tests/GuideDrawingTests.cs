@@ -46,6 +46,37 @@ public sealed class GuideDrawingTests
     }
 
     [WindowFact]
+    public void TheRingAndTheMovableSymbolAreDrawnOnTheirCircles()
+    {
+        var scene = new TableScene();
+        var frame = AimScene.Run(scene, "Game/Editions/Pool", 0, TableSize.Nine, shot => AimScene.Place(shot, 0, -0.9, -0.4), addToWorld: game =>
+        {
+            var assets = Assets.instance!;
+            Marker(game, "Probe ring", assets.smoothRingMaterial!, new Vector2d(-0.3, 0.2));
+            Marker(game, "Probe movable", assets.smoothMovableMaterial!, new Vector2d(0.3, 0.2));
+        }, screenshot: "ring-and-movable.png");
+
+        var cloth = AimScene.Sum(AimScene.Read(frame, 0, 0.5));
+        // The ring: drawn just inside its edge, nothing at its middle.
+        Assert.True(AimScene.Sum(AimScene.Read(frame, -0.3 + 0.095, 0.2)) < cloth * 0.6f, "the ring is drawn at its edge");
+        Assert.True(Math.Abs(AimScene.Sum(AimScene.Read(frame, -0.3, 0.2)) - cloth) < 0.03f, "the ring is empty inside");
+        // The movable symbol: an arrowhead near the edge on each axis, nothing at the middle or between the arrows.
+        Assert.True(AimScene.Sum(AimScene.Read(frame, 0.3 + 0.08, 0.2)) < cloth * 0.6f, "the right arrow is drawn");
+        Assert.True(AimScene.Sum(AimScene.Read(frame, 0.3, 0.2 + 0.08)) < cloth * 0.6f, "the upper arrow is drawn");
+        Assert.True(Math.Abs(AimScene.Sum(AimScene.Read(frame, 0.3, 0.2)) - cloth) < 0.03f, "nothing at the symbol's middle");
+        Assert.True(Math.Abs(AimScene.Sum(AimScene.Read(frame, 0.3 + 0.06, 0.2 + 0.06)) - cloth) < 0.03f, "nothing between the arrows");
+    }
+
+    private static void Marker(SceneObject game, string name, Material material, Vector2d centre)
+    {
+        var node = new MeshObject(game, name, new SmoothCircleMesh(), material, new Vector3(0, 1, 0));
+        var mesh = node.GetOrvexMesh<SmoothCircleMesh>()!;
+        mesh.Resize(centre, 0.1);
+        mesh.SetColor(new Color(0, 0, 0, 0.9f), 1, false);
+        mesh.Invalidate();
+    }
+
+    [WindowFact]
     public void ThePowerRingAtHalfPowerIsFilledFromTheTopClockwiseOverHalfItsTurn()
     {
         var scene = new TableScene();

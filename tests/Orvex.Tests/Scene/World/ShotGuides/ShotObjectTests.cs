@@ -209,6 +209,34 @@ public sealed class ShotObjectTests
         }
     }
 
+    [Fact]
+    public void TheHamperFanSpansFromTheBallsBottomToTheOutlineLaidAlongTheAimOverTheCueBall()
+    {
+        var mesh = new HamperMesh(true, 2);
+        Vector2d[] outline = [new(-0.02, -0.02), new(0, 0.01), new(0.02, -0.02)];
+
+        mesh.Resize(0.02, outline, [0.5f, 1f, 0.5f], 0.4f);
+
+        Assert.Equal(new Vector3(0, 0, -0.02f), mesh.positions[1]);
+        Assert.Equal(new Vector3(0, 0, 0.01f), mesh.positions[4]);
+        Assert.Equal(0.2f, mesh.colors![0].a, 1e-6f);
+        Assert.Equal(0.4f, mesh.colors[4].a, 1e-6f);
+        Assert.Equal(new Vector2(0.5f, 0.6875f), mesh.uv![4]);
+        Assert.Equal([0, 4, 1, 0, 3, 4], mesh.triangles[..6]);
+
+        using var aim = new AimFixture();
+        aim.Place(0, 0.3, -0.1);
+        aim.parameters.angle = Math.PI / 2;
+        aim.Frames();
+        var fan = aim.game.shot.hamperMesh;
+        Assert.Equal(new Vector3(0.3f, 0, -0.1f), fan.engineObject.localPosition);
+        // Aiming up the screen (+z) the fan's own +z, the cue ball's top as the cue sees it, points along the aim.
+        var along = Vector3.Transform(Vector3.UnitZ, fan.engineObject.localRotation);
+        Assert.Equal(0, along.X, 1e-6f);
+        Assert.Equal(1, along.Z, 1e-6f);
+        Assert.Equal((float)aim.cueBall.radius, fan.meshRenderer.material.GetFloat("_Radius1"));
+    }
+
     private static double HalfSize(MeshObject marker)
     {
         var mesh = marker.GetOrvexMesh<SmoothCircleMesh>()!;
