@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Kestrune.Platform;
@@ -91,7 +90,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void KeepAside(string problem)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = DamagedFile.AsidePath(path);
         try
         {
             fileSystem().Move(path, aside);

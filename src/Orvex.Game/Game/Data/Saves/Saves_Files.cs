@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Kestrune.Platform;
 
@@ -216,7 +215,7 @@ public static partial class Saves
     /// </summary>
     private static string BackupPath(string path, byte[] bytes)
     {
-        var stem = BackupStem(path);
+        var stem = DamagedFile.AsidePath(path);
         var candidate = stem;
         for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
         {
@@ -233,7 +232,7 @@ public static partial class Saves
     /// <summary>The first dated backup name beside the file that nothing holds.</summary>
     private static string FreeBackupPath(string path)
     {
-        var stem = BackupStem(path);
+        var stem = DamagedFile.AsidePath(path);
         var candidate = stem;
         for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
         {
@@ -241,7 +240,4 @@ public static partial class Saves
         }
         return candidate;
     }
-
-    private static string BackupStem(string path) =>
-        path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 }
