@@ -38,13 +38,13 @@ public sealed class MouseDragWindowTests
             }
         };
 
-        WindowGame.Run(() => Assert.Equal(0, host.Run(() => new OrvexGame(), 6000)));
+        WindowGame.Run(() => Assert.Equal(0, host.Run(() => new PlayedFrameWindowTests.SixRedGame(), 6000)));
         mouse?.WaitForExit();
 
         Assert.NotNull(dragged);
         Assert.Equal(0, mouse!.ExitCode);
         Assert.NotEqual(CalculationState.Ready, dragged.calculationState);
-        Assert.Equal(0, dragged.shotParameters.angle, 0.02);
+        Assert.True(Math.Abs(dragged.shotParameters.angle) < 0.02, $"aimed at 0, played {dragged.shotParameters.angle} at {dragged.shotParameters.cueSpeed}; the touch went down at {OrvexInput.touches[0].startPosition} and was last at {OrvexInput.touches[0].lastPosition}, control {Options.controlType.value}");
         Assert.InRange(dragged.shotParameters.cueSpeed, lagSpeed * 0.8, lagSpeed * 1.2);
     }
 

@@ -190,6 +190,7 @@ public sealed class PlayedFrameWindowTests
             Options.Update(new Settings { kindIndex = MenuUI.PlayKindIndex() });
             Options.variant.current = sixReds;
             Options.frames.current = Array.IndexOf(Options.frames.values, 1);
+            Options.controlType.current = Array.IndexOf(Options.controlType.values, ControlType.Inverted);
         }
     }
 

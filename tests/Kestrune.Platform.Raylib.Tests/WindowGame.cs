@@ -4,7 +4,7 @@ namespace Kestrune.Platform.Raylib.Tests;
 
 /// <summary>
 /// Runs the whole game in a test with fresh saves, settings and game state in a folder of its own, and puts the
-/// statics back afterwards.
+/// statics back afterwards (the control option too, which lives on from one game to the next in a process).
 /// </summary>
 internal static class WindowGame
 {
@@ -18,6 +18,7 @@ internal static class WindowGame
         var configurationPath = Storage.configurationPath;
         var previousStore = SettingsStore.instance;
         var previousState = Orvex.Game.gameState;
+        var previousControl = Options.controlType.current;
         try
         {
             Storage.persistentDataPath = Path.Combine(folder.FullName, "data");
@@ -29,6 +30,7 @@ internal static class WindowGame
         finally
         {
             Gameplay.Dispose();
+            Options.controlType.current = previousControl;
             Orvex.Game.gameState = previousState;
             Orvex.Game.ResetFade();
             Orvex.Game.ui = null;
