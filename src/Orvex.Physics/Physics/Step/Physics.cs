@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
@@ -36,12 +37,42 @@ public static class Physics
         double startTime = ballState.time;
         if (ballState.quietSteps.Step(ballState, timeStep, updateParameters))
         {
-            // The full step would have found no collision: its guards count the step as one without.
-            updateParameters.stalledCollisions = 0;
-            CountStep(startTime, timeStep, updateParameters);
+            CountQuietStep(startTime, timeStep, updateParameters);
             return;
         }
 
+        FullStep(ballState, startTime, timeStep, updateParameters);
+    }
+
+    /// <summary>
+    /// At most <paramref name="maxSteps"/> (at least 1) steps of <paramref name="timeStep"/> seconds, as many
+    /// calls of <see cref="Update"/> would make them, none starting at or after <paramref name="timeLimit"/> but the
+    /// first: a proved stretch of quiet steps is run in one loop, with no outside code between its steps. Returns
+    /// the steps made.
+    /// </summary>
+    public static int Update(BallState ballState, double timeStep, UpdateParameters updateParameters, int maxSteps,
+        double timeLimit)
+    {
+        int steps = ballState.quietSteps.Steps(ballState, timeStep, updateParameters, maxSteps, timeLimit, out bool isFullDue);
+        if (isFullDue)
+        {
+            FullStep(ballState, ballState.time, timeStep, updateParameters);
+            steps++;
+        }
+
+        return steps;
+    }
+
+    // The full step would have found no collision: its guards count the step as one without.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void CountQuietStep(double startTime, double timeStep, UpdateParameters updateParameters)
+    {
+        updateParameters.stalledCollisions = 0;
+        CountStep(startTime, timeStep, updateParameters);
+    }
+
+    private static void FullStep(BallState ballState, double startTime, double timeStep, UpdateParameters updateParameters)
+    {
         StepBalls step = StepBallsOf(ballState);
         Transition transition = TransitionHelper.FirstTransition(ballState, step.moving, startTime + timeStep, updateParameters);
         bool isTransition = transition.type != BallMotion.None;

@@ -97,6 +97,62 @@ internal sealed class QuietSteps
         return true;
     }
 
+    /// <summary>
+    /// Steps as <see cref="Step"/> would, one after another, while they are quiet, at most
+    /// <paramref name="maxSteps"/> of them (at least 1) and none starting at or after
+    /// <paramref name="timeLimit"/> but the first. Returns the quiet steps made; <paramref name="isFullDue"/> says
+    /// that the next step was found not quiet and must be made as a full step at once, as <see cref="Step"/>'s
+    /// caller would make it.
+    /// </summary>
+    public int Steps(BallState ballState, double timeStep, UpdateParameters updateParameters, int maxSteps,
+        double timeLimit, out bool isFullDue)
+    {
+        isFullDue = false;
+        double startTime = ballState.time;
+        if (!Step(ballState, timeStep, updateParameters))
+        {
+            isFullDue = true;
+            return 0;
+        }
+
+        Physics.CountQuietStep(startTime, timeStep, updateParameters);
+        int steps = 1;
+        Ball[] balls = ballState.balls;
+        // No outside code runs between these steps, so of the stretch's conditions only its end can fail.
+        while (steps < maxSteps && ballState.time < timeLimit)
+        {
+            startTime = ballState.time;
+            double endTime = startTime + timeStep;
+            if (!(endTime < firstTransition && endTime <= untilTime))
+            {
+                if (!Step(ballState, timeStep, updateParameters))
+                {
+                    isFullDue = true;
+                    return steps;
+                }
+            }
+            else
+            {
+                ballState.projectedTime = endTime;
+                if (!Project(balls))
+                {
+                    isActive = false;
+                    isFullDue = true;
+                    return steps;
+                }
+
+                Commit(balls);
+                ballState.time = endTime;
+                nextTime = endTime;
+            }
+
+            Physics.CountQuietStep(startTime, timeStep, updateParameters);
+            steps++;
+        }
+
+        return steps;
+    }
+
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsCurrent(BallState ballState, double timeStep, double endTime, UpdateParameters updateParameters) =>
@@ -128,8 +184,10 @@ internal sealed class QuietSteps
                 return false;
             }
 
-            ball.CalculateProjected(false);
-            if (!IsWithin(ball.extents, reach[k]))
+            // The start is the last step's checked end (or the proof's own start), so the swept box lies within the
+            // bound when the end does.
+            ball.ProjectOnCloth();
+            if (!IsWithin(ball.projectedPosition, reach[k]))
             {
                 return false;
             }
@@ -153,9 +211,9 @@ internal sealed class QuietSteps
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsWithin(in BallExtents extents, in BallExtents bound) =>
-        extents.min.x >= bound.min.x && extents.max.x <= bound.max.x &&
-        extents.min.z >= bound.min.z && extents.max.z <= bound.max.z;
+    private static bool IsWithin(Vector3d position, in BallExtents bound) =>
+        position.x >= bound.min.x && position.x <= bound.max.x &&
+        position.z >= bound.min.z && position.z <= bound.max.z;
 
     // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
