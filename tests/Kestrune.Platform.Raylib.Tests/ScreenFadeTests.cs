@@ -15,6 +15,12 @@ public sealed class ScreenFadeTests
         var previousAssets = Assets.instance;
         var previousTables = Table.tables;
         var previousBalls = Balls.balls;
+        // The switch to the Game screen saves: into the test's folder, never the real home.
+        var folder = Directory.CreateTempSubdirectory("orvex-fade-");
+        var dataPath = Storage.persistentDataPath;
+        var configurationPath = Storage.configurationPath;
+        Storage.persistentDataPath = Path.Combine(folder.FullName, "data");
+        Storage.configurationPath = Path.Combine(folder.FullName, "config");
         Orvex.Game.gameState = new GameState { settings = SnookerMatch() };
         var host = new RaylibHost("Orvex fade test", 320, 240) { fixedStepSeconds = 1.0 / 60, clearColor = clear };
         var levels = new Dictionary<int, (float level, Color pixel)>();
@@ -41,6 +47,9 @@ public sealed class ScreenFadeTests
             Balls.balls = previousBalls;
             Orvex.Game.ResetFade();
             new DisplayState().Initialize();
+            Storage.persistentDataPath = dataPath;
+            Storage.configurationPath = configurationPath;
+            folder.Delete(recursive: true);
         }
 
         // At 0 s black; 1/12 s later half clear; at 1/6 s clear (frame times 17, 17, 16, 17, 16, ... ms).

@@ -9,6 +9,9 @@ public sealed class StraightSplineSegment : SplineSegment
 
     public readonly Vector3d[] positions = new Vector3d[2];
 
+    // The upward normal of the direction, asked for at every step of a ball on the piece: worked out once.
+    private Vector3d upwardNormal;
+
     public void Set(Vector3d position1, Vector3d position2)
     {
         positions[0] = position1;
@@ -16,6 +19,7 @@ public sealed class StraightSplineSegment : SplineSegment
         var delta = position2 - position1;
         length = delta.magnitude;
         direction = length > 0 ? delta / length : Vector3d.zero;
+        upwardNormal = UpwardNormal(direction);
     }
 
     /// <summary>Moves one end along the piece by delta; moving the start forward or the end back shortens it.</summary>
@@ -31,7 +35,7 @@ public sealed class StraightSplineSegment : SplineSegment
         Vector3d position, double speed, double mass, double gravity)
     {
         direction = this.direction;
-        normal = UpwardNormal(direction);
+        normal = upwardNormal;
         forceNormal = mass * gravity * normal.y;
     }
 }

@@ -32,8 +32,8 @@ public sealed class ContentSizeFitter
         }
         if (isHeightFitted)
         {
-            var width = isWidthFitted ? size.X + span.X : span.X + size.X;
-            size.Y = PreferredHeight(node.graphic, width) - span.Y;
+            // The width the text wraps at: the fitted one when the width was just fitted, else the laid-out one.
+            size.Y = PreferredHeight(node.graphic, span.X + size.X) - span.Y;
         }
         node.size = size;
     }

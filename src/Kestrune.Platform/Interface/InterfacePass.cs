@@ -79,15 +79,6 @@ public sealed class InterfacePass
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    public static Rect Intersect(Rect a, Rect b)
-    {
-        var x = MathF.Max(a.x, b.x);
-        var y = MathF.Max(a.y, b.y);
-        var width = MathF.Max(0, MathF.Min(a.xMax, b.xMax) - x);
-        var height = MathF.Max(0, MathF.Min(a.yMax, b.yMax) - y);
-        return new Rect(x, y, width, height);
-    }
-
     private void WalkScene(EngineObject node)
     {
         if (!node.isShown)
@@ -149,7 +140,7 @@ public sealed class InterfacePass
         if (node.mask is { isEnabled: true } mask)
         {
             var box = Bounds(node.localRect, matrix);
-            below.clip = Intersect(parent.clip, box);
+            below.clip = parent.clip.Intersection(box);
             if (mask.shape == MaskShape.Circle)
             {
                 below.circle = new Vector3(box.x + box.width / 2, box.y + box.height / 2, MathF.Min(box.width, box.height) / 2);

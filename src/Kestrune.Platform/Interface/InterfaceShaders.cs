@@ -9,22 +9,6 @@ public static class InterfaceShaders
 {
     public const string meshName = "Kestrune/InterfaceMesh";
 
-    private const string vertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 3) in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -47,7 +31,7 @@ public static class InterfaceShaders
 
     static InterfaceShaders()
     {
-        mesh = new Shader(meshName, vertex, fragment, isTransparent: true);
+        mesh = new Shader(meshName, DefaultShaderSources.vertex, fragment, isTransparent: true);
         mesh.defaults.SetColor("_Color", Color.white);
         mesh.defaults.SetFloat("_Alpha", 1);
         Shader.Register(mesh);

@@ -69,7 +69,7 @@ public sealed class PointerDispatcher
         state.pressTarget = target;
         Hover(state, target, Vector2.Zero);
         var data = Data(state, Vector2.Zero, target);
-        (Handler<IPointerDownHandler>(target) as IPointerDownHandler)?.OnPointerDown(data);
+        Handler<IPointerDownHandler>(target)?.OnPointerDown(data);
     }
 
     private void Move(PointerState state, RectTransform? target, Vector2 delta)
@@ -80,7 +80,7 @@ public sealed class PointerDispatcher
             return;
         }
         var data = Data(state, delta, state.pressTarget);
-        (Handler<IPointerDragHandler>(state.pressTarget) as IPointerDragHandler)?.OnPointerDrag(data);
+        Handler<IPointerDragHandler>(state.pressTarget)?.OnPointerDrag(data);
     }
 
     private void Up(PointerState state, RectTransform? target, Vector2 delta)
@@ -92,7 +92,7 @@ public sealed class PointerDispatcher
             state.isDown = false;
             state.pressTarget = null;
             var data = Data(state, delta, pressed);
-            (Handler<IPointerUpHandler>(pressed) as IPointerUpHandler)?.OnPointerUp(data);
+            Handler<IPointerUpHandler>(pressed)?.OnPointerUp(data);
         }
         Hover(state, null, Vector2.Zero);
     }
@@ -134,14 +134,14 @@ public sealed class PointerDispatcher
     }
 
     /// <summary>The nearest handler of that kind from the node up the tree.</summary>
-    private static IPointerHandler? Handler<T>(RectTransform? node)
+    private static T? Handler<T>(RectTransform? node)
         where T : class, IPointerHandler
     {
         for (; node != null; node = node.parent)
         {
-            if (node.pointerHandler is T)
+            if (node.pointerHandler is T handler)
             {
-                return node.pointerHandler;
+                return handler;
             }
         }
         return null;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Kestrune.Platform;
@@ -91,7 +90,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private void KeepAside(string problem)
     {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = DamagedFile.AsidePath(path);
         try
         {
             fileSystem().Move(path, aside);
@@ -106,8 +105,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private static List<KeyValuePair<string, SettingsValue>>? Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        var start = bytes.AsSpan().StartsWith(byteOrderMark) ? byteOrderMark.Length : 0;
+        var start = FileSystemText.ByteOrderMarkLength(bytes);
         try
         {
             using var document = JsonDocument.Parse(bytes.AsMemory(start));

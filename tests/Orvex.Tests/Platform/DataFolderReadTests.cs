@@ -24,8 +24,10 @@ public sealed class DataFolderReadTests : IDisposable
         var path = Path.Combine(folder, "save");
         Make(entry, path);
 
-        // A pipe opened to be read waits for a writer for ever: the read must come back at once, refused.
-        var read = await Task.Run(() => files.Read(path, 1000)).WaitAsync(TimeSpan.FromSeconds(10));
+        // A pipe opened to be read waits for a writer for ever: the read must come back at once, refused. It runs on
+        // a thread of its own, so a thread pool kept busy by other tests cannot delay its start past the limit.
+        var read = await Task.Factory.StartNew(() => files.Read(path, 1000), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(FileReadStatus.Refused, read.status);
         Assert.Null(read.bytes);

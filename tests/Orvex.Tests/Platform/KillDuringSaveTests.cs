@@ -14,6 +14,7 @@ public sealed class KillDuringSaveTests : IDisposable
 {
     private const int maxRounds = 24;
     private const int roundsWithAStrayFile = 3;
+    private static readonly TimeSpan writeLimit = TimeSpan.FromMinutes(1);
 
     private readonly string root = Directory.CreateTempSubdirectory("orvex-kill-").FullName;
     private readonly string data;
@@ -53,7 +54,15 @@ public sealed class KillDuringSaveTests : IDisposable
                 {
                     AssertASecondCopyWritesNothing();
                 }
-                Thread.Sleep(random.Next(5, 60));
+                // The pause counts from the copy's first write, not from its start, which a loaded machine
+                // can put far beyond any fixed pause. Every other round then also waits for a write in progress,
+                // so some kills surely cut a write short and leave a temporary file to remove.
+                AwaitAWrite(copy);
+                Thread.Sleep(random.Next(0, 40));
+                if (round % 2 == 1)
+                {
+                    AwaitAWrite(copy);
+                }
                 copy.Kill(entireProcessTree: true);
                 copy.WaitForExit();
             }
@@ -82,6 +91,17 @@ public sealed class KillDuringSaveTests : IDisposable
         Assert.Empty(temporary);
         second.Kill(entireProcessTree: true);
         second.WaitForExit();
+    }
+
+    /// <summary>Waits until the copy has a write in progress: a temporary file stands beside its target.</summary>
+    private void AwaitAWrite(Process copy)
+    {
+        var waited = Stopwatch.StartNew();
+        while (TemporaryFiles().Count == 0)
+        {
+            Assert.False(copy.HasExited, "the saving copy stopped");
+            Assert.True(waited.Elapsed < writeLimit, "the saving copy began no write within " + writeLimit);
+        }
     }
 
     private void StartAsTheGameDoes()

@@ -28,8 +28,6 @@ public partial class Assets
 
     public List<TableScriptable> tables = [];
 
-    /// <summary>Texture paths whose damaged file was reported, so each is reported once for the run.</summary>
-    private static readonly HashSet<string> reportedTextures = new(StringComparer.Ordinal);
     public List<BallsScriptable> balls = [];
     public List<CueScriptable> cues = [];
 
@@ -37,52 +35,38 @@ public partial class Assets
     public static Assets LoadConfiguration()
     {
         var assets = new Assets();
-        foreach (var tableType in Enum.GetValues<TableType>())
-        {
-            var path = TableScriptable.ResourcePath(tableType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var table = TableScriptable.Load(path);
-            if (table.tableType != tableType)
-            {
-                throw new ConfigurationException(path, nameof(TableScriptable.tableType),
-                    $"is {table.tableType}, but the resource is the table of {tableType}");
-            }
-            assets.tables.Add(table);
-        }
-        foreach (var tableType in Enum.GetValues<TableType>())
-        {
-            var path = BallsScriptable.ResourcePath(tableType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var ballSet = BallsScriptable.Load(path);
-            if (ballSet.tableType != tableType)
-            {
-                throw new ConfigurationException(path, nameof(BallsScriptable.tableType),
-                    $"is {ballSet.tableType}, but the resource is the ball set of {tableType}");
-            }
-            assets.balls.Add(ballSet);
-        }
-        foreach (var cueType in Enum.GetValues<CueType>())
-        {
-            var path = CueScriptable.ResourcePath(cueType);
-            if (Kestrune.Platform.Resources.Find(path) == null)
-            {
-                continue;
-            }
-            var cue = CueScriptable.Load(path);
-            if (cue.cueType != cueType)
-            {
-                throw new ConfigurationException(path, nameof(CueScriptable.cueType),
-                    $"is {cue.cueType}, but the resource is the cue of {cueType}");
-            }
-            assets.cues.Add(cue);
-        }
+        LoadEach(assets.tables, TableScriptable.ResourcePath, TableScriptable.Load, table => table.tableType,
+            nameof(TableScriptable.tableType), "the table");
+        LoadEach(assets.balls, BallsScriptable.ResourcePath, BallsScriptable.Load, ballSet => ballSet.tableType,
+            nameof(BallsScriptable.tableType), "the ball set");
+        LoadEach(assets.cues, CueScriptable.ResourcePath, CueScriptable.Load, cue => cue.cueType,
+            nameof(CueScriptable.cueType), "the cue");
         return assets;
+    }
+
+    /// <summary>
+    /// Adds the configuration of every type there is a resource for, in the type's order; one that names another
+    /// type than its resource is refused.
+    /// </summary>
+    private static void LoadEach<TType, T>(List<T> into, Func<TType, string> pathOf, Func<string, T> load,
+        Func<T, TType> typeOf, string typeField, string what)
+        where TType : struct, Enum
+    {
+        foreach (var type in Enum.GetValues<TType>())
+        {
+            var path = pathOf(type);
+            if (Kestrune.Platform.Resources.Find(path) == null)
+            {
+                continue;
+            }
+            var loaded = load(path);
+            var loadedType = typeOf(loaded);
+            if (!EqualityComparer<TType>.Default.Equals(loadedType, type))
+            {
+                throw new ConfigurationException(path, typeField, $"is {loadedType}, but the resource is {what} of {type}");
+            }
+            into.Add(loaded);
+        }
     }
 
     /// <summary>
@@ -110,12 +94,12 @@ public partial class Assets
     /// </summary>
     public void PutTableTextures(TableTextures textures)
     {
-        netMaterial?.SetTexture("_Texture", LoadTableTexture(textures.net, false));
-        runnerMaterial?.SetTexture("_Texture", LoadTableTexture(textures.runner, false));
-        sightMaterial?.SetTexture("_Texture", LoadTableTexture(textures.sight, false));
-        slateMaterial?.SetTexture("_Texture", LoadTableTexture(textures.slate, true));
-        var cushion = LoadTableTexture(textures.cushion, true);
-        var top = LoadTableTexture(textures.top, true);
+        netMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.net, false));
+        runnerMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.runner, false));
+        sightMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.sight, false));
+        slateMaterial?.SetTexture("_Texture", Texture.LoadOrReport(textures.slate, true));
+        var cushion = Texture.LoadOrReport(textures.cushion, true);
+        var top = Texture.LoadOrReport(textures.top, true);
         cushionMaterial?.SetTexture("_Texture", cushion);
         topMaterial?.SetTexture("_Texture", top);
         // The shadows on the cushions and rails keep to their shape by the same pictures.
@@ -123,25 +107,6 @@ public partial class Assets
         ballShadowTopMaterial?.SetTexture("_TableTexture", top);
         cueShadowCushionMaterial?.SetTexture("_TableTexture", cushion);
         cueShadowTopMaterial?.SetTexture("_TableTexture", top);
-    }
-
-    private static Texture? LoadTableTexture(string path, bool isRepeat)
-    {
-        try
-        {
-            return Texture.LoadOrReport(path, isRepeat);
-        }
-        catch (InvalidDataException exception)
-        {
-            lock (reportedTextures)
-            {
-                if (reportedTextures.Add(path))
-                {
-                    Log.Warning(exception.Message + "; drawn in its plain colour");
-                }
-            }
-            return null;
-        }
     }
 
     /// <summary>The first table configuration of that type in the registry in use; null when there is none.</summary>

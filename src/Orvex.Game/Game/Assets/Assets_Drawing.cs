@@ -92,7 +92,7 @@ public partial class Assets
         cue = LoadSprite(AssetPaths.cue);
         cueClose = LoadSprite(AssetPaths.cueClose);
         LoadShaders();
-        LoadTableMaterials();
+        LoadWorldMaterials();
         LoadShadowMaterials();
         LoadInterfaceMaterials();
         if (missingShaders.Count > 0)
@@ -199,7 +199,8 @@ public partial class Assets
         circle3Shader = Find(AssetShaders.circle3);
     }
 
-    private void LoadTableMaterials()
+    /// <summary>The menu slate's, the lines' and plain colour's, and the cue's materials; not the table's shared ones.</summary>
+    private void LoadWorldMaterials()
     {
         slateMenuMaterial = Make(AssetShaders.slateMenu, nameof(slateMenuMaterial));
         lineMaterial = Make(WorldShaders.colorName, nameof(lineMaterial));

@@ -165,6 +165,10 @@ public static partial class Gameplay
         {
             throw new InvalidDataException($"the stored match's current shot {stored.shotIndex} is not one of its {stored.shots.Count} shots");
         }
+        if (stored.isReplay && (uint)stored.replayShotIndex >= (uint)stored.shotIndex)
+        {
+            throw new InvalidDataException($"the stored match replays shot {stored.replayShotIndex}, which is not one played before shot {stored.shotIndex}");
+        }
         var current = stored.shots[stored.shotIndex];
         built.shotHelper!.cue = StrikerCue(built, current.initialFrameState.striker);
         stored.Resume(built, built.shotHelper);

@@ -64,11 +64,12 @@ public sealed class OverlayUI
     public OverlayScreen? top => activeOverlayScreens.Count > 0 ? activeOverlayScreens[^1] : null;
 
     /// <summary>
-    /// Opens an overlay: one already open leaves its place first; with <paramref name="isUnderInfo"/> and a message
+    /// Opens an overlay: the menu's transition stops; one already open leaves its place first; with <paramref name="isUnderInfo"/> and a message
     /// on top, it goes directly below the message, which stays in front; otherwise it becomes the top.
     /// </summary>
     public void SwitchTo(OverlayScreen overlayScreen, bool isUnderInfo)
     {
+        StopMenuTransition();
         activeOverlayScreens.Remove(overlayScreen);
         if (isUnderInfo && top == infoOverlay)
         {
@@ -78,9 +79,10 @@ public sealed class OverlayUI
         activeOverlayScreens.Add(overlayScreen);
     }
 
-    /// <summary>Closes the top overlay; false when none was open.</summary>
+    /// <summary>Closes the top overlay (the menu's transition stops); false when none was open.</summary>
     public bool SwitchFrom()
     {
+        StopMenuTransition();
         if (activeOverlayScreens.Count == 0)
         {
             return false;
@@ -96,6 +98,15 @@ public sealed class OverlayUI
         infoOverlay.isAd = isAd;
         infoOverlay.timer = timer;
         SwitchTo(infoOverlay, true);
+    }
+
+    /// <summary>The menu screen shown once the stack is empty again shows without its zoom.</summary>
+    private static void StopMenuTransition()
+    {
+        if (UIManager.instance is { } root)
+        {
+            root.menuUI.direction = 0;
+        }
     }
 
     /// <summary>The title of the top overlay; empty while none is open.</summary>

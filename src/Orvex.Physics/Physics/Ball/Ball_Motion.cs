@@ -151,6 +151,14 @@ public partial class Ball
         extents.Calculate(position, projectedPosition);
     }
 
+    /// <summary>
+    /// Projects a ball on the open cloth to the step's projected time and leaves its swept box as it was: a quiet
+    /// step, which checks the projected centre against its bound itself, and whose box no one reads before the
+    /// next projection.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void ProjectOnCloth() => ProjectClosedForm(ballState.projectedTime - ballState.time);
+
     /// <summary>Exact under the segment's constant accelerations.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ProjectClosedForm(double dt)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
@@ -20,6 +21,12 @@ public sealed class CushionSet : Collidable, Intersectable
     public Interval interval;
 
     public Side side = null!;
+
+    /// <summary>The box in the table plane (x, z) that holds every piece of the set: lines' ends, jaws' whole circles.</summary>
+    public Vector2d boxMin, boxMax;
+
+    // A hit off the cloth lies within a ball's radius of a piece; the root finders' rounding is far below this.
+    private const double nearMargin = 1e-3; // m
 
     /// <summary>An empty set of numberCushions pieces whose straight nose is at lineCushionIndex.</summary>
     public CushionSet(int numberCushions, int lineCushionIndex)
@@ -74,6 +81,44 @@ public sealed class CushionSet : Collidable, Intersectable
         }
         interval = new Interval(Vector2d.Dot(side.parallel, first.line.positions[0]),
             Vector2d.Dot(side.parallel, last.line.positions[1]));
+        SetBox();
+    }
+
+    private void SetBox()
+    {
+        boxMin = new Vector2d(double.PositiveInfinity, double.PositiveInfinity);
+        boxMax = new Vector2d(double.NegativeInfinity, double.NegativeInfinity);
+        foreach (var cushion in cushions)
+        {
+            if (cushion is LineCushion line)
+            {
+                AddToBox(line.line.positions[0], 0);
+                AddToBox(line.line.positions[1], 0);
+            }
+            else if (cushion is OuterCushion outer)
+            {
+                AddToBox(outer.position, outer.radius);
+            }
+        }
+    }
+
+    private void AddToBox(Vector2d point, double radius)
+    {
+        boxMin = new Vector2d(Math.Min(boxMin.x, point.x - radius), Math.Min(boxMin.z, point.z - radius));
+        boxMax = new Vector2d(Math.Max(boxMax.x, point.x + radius), Math.Max(boxMax.z, point.z + radius));
+    }
+
+    /// <summary>
+    /// Whether a ball off the cloth whose chord's box is <paramref name="extents"/> may come within its radius of a
+    /// piece. When not, no piece's face or edge test can find a hit within the step (each lies within that reach of
+    /// its piece), so the set's off-cloth test would find none.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsNear(in BallExtents extents, double radius)
+    {
+        double reach = radius + nearMargin;
+        return !(extents.max.x < boxMin.x - reach || extents.min.x > boxMax.x + reach ||
+            extents.max.z < boxMin.z - reach || extents.min.z > boxMax.z + reach);
     }
 
     /// <summary>The earlier of the best event so far and this set's own hit of the ball in this step.</summary>

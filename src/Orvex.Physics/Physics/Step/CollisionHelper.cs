@@ -133,10 +133,18 @@ public static class CollisionHelper
                 continue;
             }
 
+            // Off the cloth (in the air, on a rim, falling in a pocket) a set beyond the ball's reach finds nothing.
+            bool isOffCloth = !ball.IsOnTable();
             CushionSet[] cushionSets = side.cushionSets;
             for (int j = 0; j < cushionSets.Length; j++)
             {
-                result = cushionSets[j].Collision(result, ball);
+                CushionSet cushionSet = cushionSets[j];
+                if (isOffCloth && !cushionSet.IsNear(ball.extents, ball.radius))
+                {
+                    continue;
+                }
+
+                result = cushionSet.Collision(result, ball);
             }
         }
 

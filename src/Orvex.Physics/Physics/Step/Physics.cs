@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrune.Platform;
 
 namespace Kestrune.Orvex;
@@ -26,17 +27,52 @@ public static class Physics
     /// One step on <paramref name="ballState"/> of at most <paramref name="timeStep"/> seconds. Callers repeat it
     /// with <see cref="Constants.timeStep"/> until the state's <c>isTable</c> is false.
     /// </summary>
+    /// <remarks>
+    /// Steps proved to hold no event only project and commit the moving balls (<see cref="QuietSteps"/>). A caller
+    /// that moves or sets going a resting ball between steps does so through the state's setters
+    /// (<see cref="BallState.Set"/>, <see cref="BallState.SetDown"/>), which end such a stretch.
+    /// </remarks>
     public static void Update(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double startTime = ballState.time;
         if (ballState.quietSteps.Step(ballState, timeStep, updateParameters))
         {
-            // The full step would have found no collision: its guards count the step as one without.
-            updateParameters.stalledCollisions = 0;
-            CountStep(startTime, timeStep, updateParameters);
+            CountQuietStep(startTime, timeStep, updateParameters);
             return;
         }
 
+        FullStep(ballState, startTime, timeStep, updateParameters);
+    }
+
+    /// <summary>
+    /// At most <paramref name="maxSteps"/> (at least 1) steps of <paramref name="timeStep"/> seconds, as many
+    /// calls of <see cref="Update"/> would make them, none starting at or after <paramref name="timeLimit"/> but the
+    /// first: a proved stretch of quiet steps is run in one loop, with no outside code between its steps. Returns
+    /// the steps made.
+    /// </summary>
+    public static int Update(BallState ballState, double timeStep, UpdateParameters updateParameters, int maxSteps,
+        double timeLimit)
+    {
+        int steps = ballState.quietSteps.Steps(ballState, timeStep, updateParameters, maxSteps, timeLimit, out bool isFullDue);
+        if (isFullDue)
+        {
+            FullStep(ballState, ballState.time, timeStep, updateParameters);
+            steps++;
+        }
+
+        return steps;
+    }
+
+    // The full step would have found no collision: its guards count the step as one without.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void CountQuietStep(double startTime, double timeStep, UpdateParameters updateParameters)
+    {
+        updateParameters.stalledCollisions = 0;
+        CountStep(startTime, timeStep, updateParameters);
+    }
+
+    private static void FullStep(BallState ballState, double startTime, double timeStep, UpdateParameters updateParameters)
+    {
         StepBalls step = StepBallsOf(ballState);
         Transition transition = TransitionHelper.FirstTransition(ballState, step.moving, startTime + timeStep, updateParameters);
         bool isTransition = transition.type != BallMotion.None;

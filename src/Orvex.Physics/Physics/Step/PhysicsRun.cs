@@ -53,6 +53,13 @@ public static class PhysicsRun
                 StopOverlongStroke(ballState, updateParameters);
                 break;
             }
+            if (clock is null)
+            {
+                // Without a clock to read between steps, a stretch of quiet steps runs in one call.
+                steps += Physics.Update(ballState, Constants.timeStep, updateParameters, maxSteps - steps, maxStrokeSeconds);
+                continue;
+            }
+
             Physics.Update(ballState, Constants.timeStep, updateParameters);
             steps++;
         }

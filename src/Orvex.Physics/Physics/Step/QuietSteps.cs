@@ -21,8 +21,8 @@ internal sealed class QuietSteps
     private const int minSteps = 4;
     private const int maxSteps = 512;
 
-    // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 steps).
-    private const int maxWaitShift = 3;
+    // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
+    private const int maxWaitShift = 4;
 
     // The bounds are those of the exact path, grown by far more than the rounding of the steps' sums can take the
     // balls off it (about 1e-13 m over a thousand steps); the checks of every step keep this from being a guess.
@@ -97,7 +97,64 @@ internal sealed class QuietSteps
         return true;
     }
 
+    /// <summary>
+    /// Steps as <see cref="Step"/> would, one after another, while they are quiet, at most
+    /// <paramref name="maxSteps"/> of them (at least 1) and none starting at or after
+    /// <paramref name="timeLimit"/> but the first. Returns the quiet steps made; <paramref name="isFullDue"/> says
+    /// that the next step was found not quiet and must be made as a full step at once, as <see cref="Step"/>'s
+    /// caller would make it.
+    /// </summary>
+    public int Steps(BallState ballState, double timeStep, UpdateParameters updateParameters, int maxSteps,
+        double timeLimit, out bool isFullDue)
+    {
+        isFullDue = false;
+        double startTime = ballState.time;
+        if (!Step(ballState, timeStep, updateParameters))
+        {
+            isFullDue = true;
+            return 0;
+        }
+
+        Physics.CountQuietStep(startTime, timeStep, updateParameters);
+        int steps = 1;
+        Ball[] balls = ballState.balls;
+        // No outside code runs between these steps, so of the stretch's conditions only its end can fail.
+        while (steps < maxSteps && ballState.time < timeLimit)
+        {
+            startTime = ballState.time;
+            double endTime = startTime + timeStep;
+            if (!(endTime < firstTransition && endTime <= untilTime))
+            {
+                if (!Step(ballState, timeStep, updateParameters))
+                {
+                    isFullDue = true;
+                    return steps;
+                }
+            }
+            else
+            {
+                ballState.projectedTime = endTime;
+                if (!Project(balls))
+                {
+                    isActive = false;
+                    isFullDue = true;
+                    return steps;
+                }
+
+                Commit(balls);
+                ballState.time = endTime;
+                nextTime = endTime;
+            }
+
+            Physics.CountQuietStep(startTime, timeStep, updateParameters);
+            steps++;
+        }
+
+        return steps;
+    }
+
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsCurrent(BallState ballState, double timeStep, double endTime, UpdateParameters updateParameters) =>
         ballState.time == nextTime && timeStep == this.timeStep && updateParameters == parameters &&
         updateParameters.allowedCollisions == allowed && !updateParameters.isGuide &&
@@ -127,8 +184,10 @@ internal sealed class QuietSteps
                 return false;
             }
 
-            ball.CalculateProjected(false);
-            if (!IsWithin(ball.extents, reach[k]))
+            // The start is the last step's checked end (or the proof's own start), so the swept box lies within the
+            // bound when the end does.
+            ball.ProjectOnCloth();
+            if (!IsWithin(ball.projectedPosition, reach[k]))
             {
                 return false;
             }
@@ -138,6 +197,7 @@ internal sealed class QuietSteps
         return isMoving;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Commit(Ball[] balls)
     {
         for (int k = 0; k < count; k++)
@@ -151,9 +211,9 @@ internal sealed class QuietSteps
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsWithin(in BallExtents extents, in BallExtents bound) =>
-        extents.min.x >= bound.min.x && extents.max.x <= bound.max.x &&
-        extents.min.z >= bound.min.z && extents.max.z <= bound.max.z;
+    private static bool IsWithin(Vector3d position, in BallExtents bound) =>
+        position.x >= bound.min.x && position.x <= bound.max.x &&
+        position.z >= bound.min.z && position.z <= bound.max.z;
 
     // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
@@ -263,9 +323,23 @@ internal sealed class QuietSteps
             trial[k] = Bound(balls[listed[k]], duration);
         }
 
+        // The table's parts first, for every ball: they are cheap and fail most often.
         for (int k = 0; k < count; k++)
         {
-            if (motions[k] != BallMotion.Spin && !IsClear(ballState, balls[listed[k]], trial[k], updateParameters))
+            if (motions[k] != BallMotion.Spin && !IsClearOfTable(ballState.table, balls[listed[k]], trial[k], updateParameters))
+            {
+                return false;
+            }
+        }
+
+        if (!updateParameters.IsAllowed(CollisionType.Ball))
+        {
+            return true;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], trial[k]))
             {
                 return false;
             }
@@ -274,10 +348,9 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // A ball travelling within its bound reaches no cushion, pocket or reported line and no other ball.
-    private bool IsClear(BallState ballState, Ball ball, in BallExtents bound, UpdateParameters updateParameters)
+    // A ball travelling within its bound reaches no cushion, pocket or reported line.
+    private static bool IsClearOfTable(Table table, Ball ball, in BallExtents bound, UpdateParameters updateParameters)
     {
-        Table table = ballState.table;
         if (updateParameters.IsAllowed(CollisionType.Cushion) && !CollisionHelper.IsClearOfSides(table, bound, ball.radius))
         {
             return false;
@@ -288,8 +361,7 @@ internal sealed class QuietSteps
             return false;
         }
 
-        return IsOffLines(table.baulkLine, bound, updateParameters) &&
-            (!updateParameters.IsAllowed(CollisionType.Ball) || IsClearOfBalls(ballState.balls, ball, bound));
+        return IsOffLines(table.baulkLine, bound, updateParameters);
     }
 
     private static bool IsOffLines(BaulkLine? baulkLine, in BallExtents bound, UpdateParameters updateParameters)
@@ -332,6 +404,7 @@ internal sealed class QuietSteps
         return true;
     }
 
+    // Apart along x or z as the broad phase compares: then every box within the bound is apart the same way.
     private static bool IsApart(in BallExtents bound, Vector3d otherMin, Vector3d otherMax, double contact) =>
         !(bound.min.x < otherMax.x + contact) || !(bound.max.x > otherMin.x - contact) ||
         !(bound.min.z < otherMax.z + contact) || !(bound.max.z > otherMin.z - contact);
@@ -354,9 +427,11 @@ internal sealed class QuietSteps
         double end = position + velocity * duration + 0.5 * acceleration * duration * duration;
         double min = Math.Min(position, end);
         double max = Math.Max(position, end);
-        double vertex = acceleration != 0 ? -velocity / acceleration : 0;
-        if (vertex > 0 && vertex < duration)
+        // The vertex falls within the duration only where the acceleration turns the motion back soon enough; a
+        // roll turns back only where it stops, which ends its segment.
+        if (velocity * acceleration < 0 && Math.Abs(velocity) < Math.Abs(acceleration) * duration)
         {
+            double vertex = -velocity / acceleration;
             double turn = position + velocity * vertex + 0.5 * acceleration * vertex * vertex;
             min = Math.Min(min, turn);
             max = Math.Max(max, turn);

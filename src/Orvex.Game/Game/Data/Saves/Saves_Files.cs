@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Kestrune.Platform;
 
@@ -117,12 +116,7 @@ public static partial class Saves
     /// <summary>The record of exactly <paramref name="type"/> held in UTF-8 JSON text, or null with the reason.</summary>
     private static object? ReadJson(byte[] bytes, Type type, out string problem)
     {
-        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        var text = bytes.AsSpan();
-        if (text.StartsWith(byteOrderMark))
-        {
-            text = text[byteOrderMark.Length..];
-        }
+        var text = bytes.AsSpan(FileSystemText.ByteOrderMarkLength(bytes));
         try
         {
             var record = JsonSerializer.Deserialize(text, type, jsonOptions);
@@ -216,7 +210,7 @@ public static partial class Saves
     /// </summary>
     private static string BackupPath(string path, byte[] bytes)
     {
-        var stem = BackupStem(path);
+        var stem = DamagedFile.AsidePath(path);
         var candidate = stem;
         for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
         {
@@ -233,7 +227,7 @@ public static partial class Saves
     /// <summary>The first dated backup name beside the file that nothing holds.</summary>
     private static string FreeBackupPath(string path)
     {
-        var stem = BackupStem(path);
+        var stem = DamagedFile.AsidePath(path);
         var candidate = stem;
         for (var suffix = 2; Storage.fileSystem.Exists(candidate); suffix++)
         {
@@ -241,7 +235,4 @@ public static partial class Saves
         }
         return candidate;
     }
-
-    private static string BackupStem(string path) =>
-        path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 }

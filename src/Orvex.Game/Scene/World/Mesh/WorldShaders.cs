@@ -50,6 +50,7 @@ public static class WorldShaders
         BallShaders.Register();
         CueShaders.Register();
         ShadowShaders.Register();
+        GuideShaders.Register();
         var vertex = Load(vertexStage);
         foreach (var (name, fragment, isTransparent) in shaders)
         {

@@ -17,8 +17,8 @@ public sealed class TableObject : SceneObject
     public const int maxPockets = 6;
     public const int dSegments = 128;
 
-    /// <summary>Degrees per radian, as the build converts bearings.</summary>
-    public const float degrees = 57.29578f;
+    /// <summary>Degrees per radian in single precision, as the build converts bearings.</summary>
+    public const float degrees = (float)Maths.Rad2Deg;
 
     public const float sightHalfSize = 0.008f;
     public const double spotRadius = 1.0 / 150;

@@ -6,10 +6,13 @@ public sealed class AimingGuideTests
     [Fact]
     public void AimedAtNothingTheCueBallAloneHasAPathWhichEndsOnTheTable()
     {
-        var guide = new GuideFixture().Put(0, -1, 0).Aim(Math.PI / 2, 0.4).Run();
+        var guide = new GuideFixture().Put(0, -1, 0).Aim(Math.PI / 2, 0.2).Run();
         var before = guide.Path(AimingGuide.cueBallBefore);
         Assert.Equal(-1, guide.guide.objIndex);
         Assert.Equal(-1, guide.guide.pocketIndex);
+        Assert.Equal(0, guide.Path(AimingGuide.cueBallAfter).nKeyframes);
+        Assert.Equal(0, guide.Path(AimingGuide.objectBallPath).nKeyframes);
+        Assert.Equal(BallMotion.Stop, guide.guide.cueBall!.motion);
         Assert.True(before.nKeyframes >= 2);
         Assert.Equal(0, before.startTime);
         Assert.Equal(-1, before.keyframes[0].position.x, 9);
@@ -159,5 +162,61 @@ public sealed class AimingGuideTests
     {
         const double radius = 0.02625;
         Assert.Equal(expected, AimingGuide.ErrorToFade(radius, isRollGuide, errorInRadii * radius, speed), 5);
+    }
+
+    [Fact]
+    public void AGuideThatMeetsNothingEndsAtTheBoundsBeyondTheTablesEdgeNotAtTheOrigin()
+    {
+        var fixture = new GuideFixture().Put(0, -1.5, 0.2).Aim(Math.PI, 0, ControlType.PowerBar);
+        fixture.Run(fixture.computer);
+        var before = fixture.Path(AimingGuide.cueBallBefore);
+        var end = before.keyframes[before.nKeyframes - 1].position;
+        var bounds = fixture.table.bounds;
+        Assert.Equal(-(fixture.table.playSize.x + bounds.distance), end.x, 6);
+        Assert.Equal(0.2, end.z, 6);
+        Assert.Equal(BallPlace.Gone, fixture.guide.cueBall!.place);
+    }
+
+    /// <summary>
+    /// The keyframes of each path: the strike, the cue ball's motion changes (sliding into a roll, stopping, going on
+    /// as a direction) and its contacts, the contact that starts the second path and the object ball's, and the ends.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", 3, 0, 0, -1, false)]
+    [InlineData("pot", 2, 3, 2, 1, false)]
+    [InlineData("cushion", 2, 3, 0, -1, false)]
+    [InlineData("computer", 3, 0, 0, -1, false)]
+    [InlineData("directions", 4, 4, 0, -1, false)]
+    [InlineData("into a pocket", 2, 0, 0, -1, true)]
+    public void EachScenarioKeepsItsKeyframes(string scenario, int before, int after, int objectPath, int objIndex, bool hasEnded)
+    {
+        var fixture = Scenario(scenario);
+        Assert.Equal([before, after, objectPath], fixture.guide.timelines.Select(timeline => timeline.nKeyframes));
+        Assert.Equal(objIndex, fixture.guide.objIndex);
+        Assert.Equal(hasEnded, fixture.guide.hasEnded);
+    }
+
+    private static GuideFixture Scenario(string name)
+    {
+        var fixture = new GuideFixture();
+        var pockets = fixture.table.pockets;
+        switch (name)
+        {
+            case "nothing":
+                return fixture.Put(0, -1, 0).Aim(Math.PI / 2, 0.2).Run();
+            case "pot":
+                var corner = pockets[0].position.xz;
+                return fixture.Put(0, corner.x * 0.3, corner.z * 0.3).Put(1, corner.x * 0.7, corner.z * 0.7).AimAt(corner * 0.7, 3).Run();
+            case "cushion":
+                return fixture.Put(0, -1, 0).Aim(Math.PI / 2, 2).Run();
+            case "computer":
+                fixture.Put(0, -1, 0).Put(1, -0.5, 0).Aim(0, 1);
+                return fixture.Run(fixture.computer);
+            case "directions":
+                return fixture.Put(0, -1, 0).Aim(0.3, 0, ControlType.PowerBar).Run();
+            default:
+                var middle = pockets.First(pocket => Math.Abs(pocket.position.x) < 0.1 && pocket.position.z > 0).position.xz;
+                return fixture.Put(0, middle.x, 0.2).AimAt(middle, 2).Run();
+        }
     }
 }

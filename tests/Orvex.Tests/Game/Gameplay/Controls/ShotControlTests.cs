@@ -100,6 +100,17 @@ public sealed class ShotControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7.5, 1)]
+    [InlineData(1.875, 0.5)]
+    [InlineData(0, 0)]
+    [InlineData(-2, 0)]
+    public void ThePowerBarsFillIsTheSquareRootOfThePowersShareOfTheMaximum(double power, double ratio)
+    {
+        Assert.Equal(ratio, ShotControl.PowerToRatio(power), 15);
+        Assert.Equal(Math.Max(0, power), ShotControl.RatioToPower(ratio), 15);
+    }
+
+    [Theory]
     [InlineData(0.1, 0.5, 0.2)]
     [InlineData(0.1, 0.12, 0.12)]
     [InlineData(0.1, -0.3, 0.05)]
@@ -284,10 +295,11 @@ public sealed class ShotControlTests : IDisposable
         play.controlType = ControlType.PowerBar;
         var cueIndex = Gameplay.initialFrameState.cueBall;
         var cue = TouchMatch.BallAt(cueIndex);
-        play.shotControl.objIndex = 19;
         var distance = Vector2.Distance(cue, TouchMatch.BallAt(19));
         var before = play.parameters.angle;
         play.touches.Down(0, cue + Around(0)).Frame();
+        // The guide writes its object ball every aiming frame; the drag of the next frame reads it before the guide runs.
+        play.shotControl.objIndex = 19;
         play.touches.Move(0, cue + Around(0.01)).Frame();
 
         AssertBearing(before + 0.01 / (1 + distance), play.parameters.angle);

@@ -210,4 +210,26 @@ public sealed class GameplayFramesTests : IDisposable
         Assert.Equal([0, 1], world.state.matchState.matchScore);
         Assert.Equal(ScreenState.Game, Orvex.Game.gameState.currentScreenState);
     }
+
+    [Theory]
+    [InlineData(0, 601_000, false, false)]
+    [InlineData(0, 599_000, false, true)]
+    [InlineData(0, 601_000, true, true)]
+    [InlineData(1, 601_000, false, true)]
+    public void TheFrameThatWinsAMatchShowsNoAdvertWhenTheReviewQuestionIsDue(int winner, long runMilliseconds,
+        bool isReviewed, bool isAdvert)
+    {
+        world.Enter(world.Settings());
+        world.WinFrame(0);
+        world.clock.Advance(runMilliseconds);
+        if (isReviewed)
+        {
+            Saves.save.data[ReviewOverlayScreen.reviewedKey] = 2;
+        }
+
+        world.WinFrame(winner);
+
+        Assert.True(world.state.matchState.isWon);
+        Assert.Equal(isAdvert ? 1 : 0, InterstitialAdController.instance.showAdCount);
+    }
 }

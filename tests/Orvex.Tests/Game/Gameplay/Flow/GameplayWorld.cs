@@ -27,6 +27,8 @@ internal sealed class GameplayWorld : IDisposable
         Clock.instance = clock;
         Time.Initialize();
         playerData.Launch(skuType);
+        // The pause snapshot holds the game's own state, as in the game.
+        Saves.snapshotFormat = GameStateFormat.instance;
         edition = new GameplayEdition(playerData.sku);
         OrvexInput.Initialize();
         Gameplay.Initialize();

@@ -1,8 +1,11 @@
+using Kestrune.Orvex.Tests.Game.Data;
+
 namespace Kestrune.Orvex.Tests;
 
 /// <summary>
-/// A match between computer players played twice from the same seed, and once paused in the middle of a stroke,
-/// its pause snapshot resumed in a new game: all three play the same strokes to the same result.
+/// A match between computer players played twice from the same seed, and once quit in the middle of a stroke
+/// (the application paused, then ended): the next launch reads its pause snapshot and resumes that stroke, and all
+/// three play the same strokes to the same result.
 /// </summary>
 [Collection(StaticsCollection.name)]
 public sealed class ResumedMatchTests
@@ -48,15 +51,21 @@ public sealed class ResumedMatchTests
         return Run(world, transcript, pause);
     }
 
-    /// <summary>The snapshot read back in a new game, which enters the Game screen it names and plays on.</summary>
+    /// <summary>
+    /// A new launch that finds the pause snapshot file: the start-up reads it (and deletes it), the first frame enters
+    /// the screen it names, and the match plays on.
+    /// </summary>
     private static Transcript Resume(byte[] snapshot)
     {
         using var world = new GameplayWorld();
         world.clock.millisecondsPerRead = 1;
-        var stored = (GameState)SnapshotFile.Read(snapshot, GameStateFormat.instance, out var problem)!;
-        Assert.Equal("", problem);
-        Orvex.Game.gameState = stored;
-        Orvex.Game.SwitchTo(stored.targetScreenState);
+        var disk = world.playerData.storage.disk;
+        disk.files[SaveStorage.gameStatePath] = snapshot;
+        Saves.Initialize();
+        Assert.False(disk.files.ContainsKey(SaveStorage.gameStatePath), "the snapshot is used once");
+        Assert.Equal(ScreenState.Game, Orvex.Game.gameState.targetScreenState);
+        new Launch().EnterSaved();
+        Assert.Equal(ScreenState.Game, Orvex.Game.gameState.currentScreenState);
         Assert.Equal(CalculationState.Calculating, Gameplay.shot.calculationState);
         world.BotsOnly();
         return Run(world, new Transcript([], "", ""), null);
@@ -67,6 +76,7 @@ public sealed class ResumedMatchTests
         var strokes = new SortedDictionary<string, string>(StringComparer.Ordinal);
         var result = "";
         var positions = "";
+        var isPaused = false;
         var isBack = world.PlayToMenu(400_000, () =>
         {
             if (Gameplay.match == null)
@@ -80,10 +90,12 @@ public sealed class ResumedMatchTests
             {
                 strokes[$"{matchState.currentFrame:D2}.{(matchState.isLagWon ? 1 : 0)}.{state.shotIndex:D4}"] = Stroke(current, state.shots[state.shotIndex + 1]);
             }
-            if (pause != null && matchState is { isLagWon: true, currentFrame: 0 } && state.shotIndex == 3
+            if (pause != null && !isPaused && matchState is { isLagWon: true, currentFrame: 0 } && state.shotIndex == 3
                 && current.calculationState == CalculationState.Calculating && world.match.shotHelper!.ballState.isTable)
             {
-                pause(SnapshotFile.Write(GameStateFormat.instance.version, Orvex.Game.gameState));
+                Saves.Pause();
+                pause(world.playerData.storage.disk.files[SaveStorage.gameStatePath]);
+                isPaused = true;
             }
             result = $"{matchState.matchWinner} {string.Join(",", matchState.matchScore)} {string.Join(",", matchState.frameWinners)}";
             positions = string.Join(";", current.initialBallState.balls.Select(b =>
@@ -99,5 +111,11 @@ public sealed class ResumedMatchTests
         var frame = next.initialFrameState;
         return $"{shot.initialFrameState.striker} {BitConverter.DoubleToInt64Bits(p.angle)} {BitConverter.DoubleToInt64Bits(p.cueSpeed)} "
             + $"{p.nominateFlag} {frame.players[0].score}-{frame.players[1].score} {frame.striker}";
+    }
+
+    /// <summary>The first frame's entry into the saved screen.</summary>
+    private sealed class Launch : OrvexGame
+    {
+        public void EnterSaved() => EnterSavedScreen();
     }
 }

@@ -127,17 +127,23 @@ public sealed class CircleBallsObjectTests
         scene.Frames();
         Assert.False(balls.chalkMesh.engineObject.isDrawn);
 
-        scene.world.game.shot.chalkFade = 0.4f;
+        // The guides move the chalk fade a tenth a frame while the chalk shows: under the power bar before the stroke.
+        match.gameplayState.shots[0].shotParameters.controlType = ControlType.PowerBar;
+        scene.world.game.shot.chalkFade = 0.3f;
         scene.Frames();
 
+        var fade = scene.world.game.shot.chalkFade;
+        Assert.Equal(0.4f, fade, 1e-6f);
         Assert.True(balls.chalkMesh.engineObject.isDrawn);
-        Assert.All(chalk.colors!, colour => Assert.Equal(new Color(1, 1, 1, 0.4f), colour));
+        Assert.All(chalk.colors!, colour => Assert.Equal(new Color(1, 1, 1, fade), colour));
         Assert.Equal(new Vector4(0.2f, (float)(r + 0.051), -0.1f, (float)r), chalk.uv1[0]);
         var turned = orientation * display.chalkOrientation;
         Assert.Equal(new Vector4((float)turned.x, (float)turned.y, (float)turned.z, (float)turned.w), chalk.uv2[0]);
 
-        scene.world.game.shot.chalkFade = 0;
+        match.gameplayState.shots[0].shotParameters.controlType = ControlType.Regular;
+        scene.world.game.shot.chalkFade = 0.1f;
         scene.Frames();
+        Assert.Equal(0f, scene.world.game.shot.chalkFade);
         Assert.False(balls.chalkMesh.engineObject.isDrawn);
     }
 

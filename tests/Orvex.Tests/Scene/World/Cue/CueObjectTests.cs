@@ -157,6 +157,36 @@ public sealed class CueObjectTests
     }
 
     [Fact]
+    public void TheCueGetsItsCueTypesPicturesAndHandsItsCapsuleToTheSphereBallMaterial()
+    {
+        using var aim = new AimFixture();
+        aim.Place(0, 0.1, 0.2);
+        aim.parameters.controlType = ControlType.PowerBar;
+        var assets = aim.fixture.assets;
+        var sphere = new Material(Shader.defaultShader, "Sphere ball");
+        var (savedFlat, savedBall) = (assets.isFlat, assets.ballMaterial);
+        try
+        {
+            assets.isFlat = false;
+            assets.ballMaterial = sphere;
+            aim.Frames(12);
+        }
+        finally
+        {
+            (assets.isFlat, assets.ballMaterial) = (savedFlat, savedBall);
+        }
+
+        var cueObject = aim.game.cueObject;
+        Assert.Equal(1f, sphere.GetFloat("_CueFade"));
+        Assert.Equal(new System.Numerics.Vector4(cueObject.position1, 0), sphere.GetVector("_CuePosition1"));
+        Assert.Equal(new System.Numerics.Vector4(cueObject.position2, 0), sphere.GetVector("_CuePosition2"));
+        Assert.Equal(cueObject.radius2, sphere.GetFloat("_CueRadius2"));
+        var scriptable = Assets.GetCueScriptable(aim.match.defaultCue!.cueType)!;
+        Assert.Equal(Texture.LoadOrReport(scriptable.shaftTexture)!.name, assets.shaftMaterial!.GetTexture("_Texture")!.name);
+        Assert.Equal(Texture.LoadOrReport(scriptable.tipTexture)!.name, assets.tipMaterial!.GetTexture("_Texture")!.name);
+    }
+
+    [Fact]
     public void AScreenSwitchShowsAndHidesTheCueAtOnce()
     {
         using var aim = new AimFixture();

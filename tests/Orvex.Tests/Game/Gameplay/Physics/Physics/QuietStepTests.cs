@@ -26,6 +26,17 @@ public sealed class QuietStepTests
         Assert.Equal(off, on);
     }
 
+    // The run without a clock makes a stretch of quiet steps in one call; stepped one call a step, or in slices of
+    // a few steps, a stroke takes the same steps, events and end state.
+    [Theory]
+    [MemberData(nameof(strokes))]
+    public void StrokeEndsAlikeSteppedOneAtATimeAndInSlices(string name)
+    {
+        var run = Run(Stroke(name), isQuietSkipping: true);
+        Assert.Equal(run, RunSliced(Stroke(name), 1));
+        Assert.Equal(run, RunSliced(Stroke(name), 37));
+    }
+
     [Fact]
     public void CandidateStrokesOnOneWorkingStateEndAlikeWithTheSkippingOnAndOff()
     {
@@ -132,6 +143,29 @@ public sealed class QuietStepTests
             cueBall.Transition(BallMotion.Slide);
         }
         var steps = PhysicsRun.Simulate(shot.state, parameters, ShotRun.maxSteps);
+        PhysicsRun.CompleteNets(shot.state, parameters);
+        return new Result(steps, StateHash.Full(shot.state), log.ToString());
+    }
+
+    // Steps the stroke with runs of at most slice steps, a step at a time through the single step when slice is 1.
+    private static Result RunSliced(BenchShot shot, int slice)
+    {
+        var parameters = shot.run.updateParameters;
+        var log = new EventLog(parameters);
+        shot.Strike();
+        var steps = 0;
+        while (shot.state.isTable && steps < ShotRun.maxSteps)
+        {
+            if (slice == 1)
+            {
+                Physics.Update(shot.state, Constants.timeStep, parameters);
+                steps++;
+                continue;
+            }
+            var made = PhysicsRun.Simulate(shot.state, parameters, Math.Min(slice, ShotRun.maxSteps - steps));
+            Assert.InRange(made, 1, slice);
+            steps += made;
+        }
         PhysicsRun.CompleteNets(shot.state, parameters);
         return new Result(steps, StateHash.Full(shot.state), log.ToString());
     }
