@@ -70,7 +70,7 @@ public static class GameFrameTiming
             last = Stopwatch.GetTimestamp();
             lastBytes = GC.GetAllocatedBytesForCurrentThread();
         };
-        host.Run(() => new OrvexGame(), 200_000);
+        host.Run(() => new UncappedGame(), 200_000);
         Print("aiming (the person's turn, nothing touched)", aiming);
         Print("playback (a stroke's balls rolling)", playback);
         folder.Delete(recursive: true);
@@ -151,6 +151,16 @@ public static class GameFrameTiming
             }
             events.Add(new PointerEvent(PointerPhase.Down, 0, at));
             releaseFrame = frame + 2;
+        }
+    }
+
+    /// <summary>The game with its frame rate lifted, so that a frame's time is its work and not the wait for the next.</summary>
+    private sealed class UncappedGame : OrvexGame
+    {
+        public override void Create()
+        {
+            base.Create();
+            Host.targetFrameRate = 10000;
         }
     }
 }
