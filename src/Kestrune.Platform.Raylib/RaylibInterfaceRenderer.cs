@@ -136,17 +136,10 @@ public sealed unsafe class RaylibInterfaceRenderer : IDisposable
     {
         var sprite = draw.sprite;
         var texture = backend.TextureId(sprite?.texture);
-        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        if (sprite != null)
-        {
-            // Texture rows run from the bottom up, so v grows upwards with the sprite's rectangle.
-            u0 = sprite.rect.x / sprite.texture.width;
-            u1 = sprite.rect.xMax / sprite.texture.width;
-            v0 = sprite.rect.y / sprite.texture.height;
-            v1 = sprite.rect.yMax / sprite.texture.height;
-        }
+        // Texture rows run from the bottom up, so v grows upwards with the sprite's rectangle.
+        var uv = sprite?.uv ?? new Vector4(0, 0, 1, 1);
         var r = draw.rect;
-        Quad(draw, texture, draw.color, new Vector2(r.x, r.y), new Vector2(r.xMax, r.yMax), u0, v0, u1, v1);
+        Quad(draw, texture, draw.color, new Vector2(r.x, r.y), new Vector2(r.xMax, r.yMax), uv.X, uv.Y, uv.Z, uv.W);
     }
 
     private void DrawText(in InterfaceDraw draw, SdfFont sdf)

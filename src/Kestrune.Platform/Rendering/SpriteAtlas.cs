@@ -59,7 +59,7 @@ public sealed class SpriteAtlas
         {
             return null;
         }
-        var text = System.Text.Encoding.UTF8.GetString(Resources.fileSystem.ReadAllBytes(file) ?? []).TrimStart('\uFEFF');
+        var text = Resources.fileSystem.ReadAllText(file, Resources.maxResourceBytes) ?? "";
         SpriteAtlasFile description;
         try
         {

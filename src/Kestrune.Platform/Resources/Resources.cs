@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Kestrune.Platform;
 
 /// <summary>
@@ -32,8 +30,8 @@ public static class Resources
     /// <summary>The resource as UTF-8 text, or null when there is none under that path.</summary>
     public static string? LoadText(string path)
     {
-        var bytes = LoadBytes(path);
-        return bytes == null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        var file = Find(path);
+        return file == null ? null : fileSystem.ReadAllText(file, maxResourceBytes);
     }
 
     /// <summary>The full file name of a resource, or null when there is none.</summary>

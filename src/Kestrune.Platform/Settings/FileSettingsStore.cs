@@ -105,8 +105,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     private static List<KeyValuePair<string, SettingsValue>>? Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        var start = bytes.AsSpan().StartsWith(byteOrderMark) ? byteOrderMark.Length : 0;
+        var start = FileSystemText.ByteOrderMarkLength(bytes);
         try
         {
             using var document = JsonDocument.Parse(bytes.AsMemory(start));

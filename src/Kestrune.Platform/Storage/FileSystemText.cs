@@ -20,6 +20,9 @@ public static class FileSystemText
         return bytes == null ? null : encoding.GetString(bytes).TrimStart('\uFEFF');
     }
 
+    /// <summary>How many bytes a UTF-8 byte-order mark takes at the start of the bytes: 3, or 0 without one.</summary>
+    public static int ByteOrderMarkLength(ReadOnlySpan<byte> bytes) => bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+
     public static void WriteAllText(this IFileSystem fileSystem, string path, string text) =>
         fileSystem.WriteAllBytes(path, encoding.GetBytes(text));
 }

@@ -16,7 +16,9 @@ public sealed class ClockTests
             Assert.True(reading >= previous);
             previous = reading;
         }
-        Assert.InRange(previous - wall, -1000, 1000);
+        // Bounded by the wall clock read before and after, so a thread held up between the readings still passes.
+        var wallAfter = DateTime.Now.Ticks / 10_000;
+        Assert.InRange(previous, wall - 1000, wallAfter + 1000);
         Assert.InRange(clock.realtimeSinceStartup, 0, 60);
     }
 

@@ -21,13 +21,6 @@ public sealed class BallPack
     public readonly List<SpriteColor> lightIcons;
     public readonly Texture? texture;
 
-    /// <summary>The pack of the ball set configured for the table type in the registry in use.</summary>
-    public BallPack(TableType tableType)
-        : this(Assets.GetBallsScriptable(tableType)
-            ?? throw new InvalidOperationException($"no ball set is configured for the table type {tableType}"))
-    {
-    }
-
     /// <summary>
     /// The pack of a ball set. A texture that is missing leaves its entry empty (no icons, or no texture) and is
     /// logged once; a set without a colour icon texture uses its plain icons for colours.

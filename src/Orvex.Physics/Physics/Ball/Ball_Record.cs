@@ -5,8 +5,11 @@ public partial class Ball
     /// <summary>Smallest-three orientation components: 9 bits, signed, over 0..√½.</summary>
     public static readonly DoubleCompression orientationCompression = new(9, true, 0, 0.7071067811865476);
 
-    /// <summary>Where a validating read puts a referee ball's path (which checks itself), so that a rejected record changes nothing.</summary>
-    private static readonly Spline scratchSpline = new(6);
+    /// <summary>
+    /// Where a validating read puts a referee ball's path (which checks itself), so that a rejected record changes
+    /// nothing; one for each thread, as matches are read and simulated on several at once.
+    /// </summary>
+    [ThreadStatic] private static Spline? scratchSpline;
 
     /// <summary>
     /// The resting record: place, then pocket and queue place for a runner ball or the touching
@@ -53,7 +56,7 @@ public partial class Ball
         StopRecord record;
         try
         {
-            record = ReadStopRecord(buffer, scratchSpline);
+            record = ReadStopRecord(buffer, scratchSpline ??= new Spline(6));
         }
         catch (InvalidDataException exception)
         {

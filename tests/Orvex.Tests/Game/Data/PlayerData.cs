@@ -44,7 +44,7 @@ internal sealed class PlayerData : IDisposable
         Orvex.Progression.lastRanking = 0;
         Orvex.Progression.rankingIfWin = 0;
         Orvex.Progression.currentOpponentRanking = 0;
-        Orvex.Progression.isGameScreen = () => false;
+        Orvex.Progression.isGameScreen = Orvex.Progression.IsGameScreenCurrent;
         foreach (var textable in Orvex.Progression.rankingTextables)
         {
             textable.ranking = 0;

@@ -21,8 +21,8 @@ public static class Progression
     /// <summary>The online opponent's rating, set when the opponent's details arrive; 0 until then.</summary>
     public static double currentOpponentRanking;
 
-    /// <summary>Whether the Game screen is current; the screen switching provides it, and until then it never is.</summary>
-    public static Func<bool> isGameScreen = () => false;
+    /// <summary>Whether the Game screen is current; tests may put another answer in its place.</summary>
+    public static Func<bool> isGameScreen = IsGameScreenCurrent;
 
     /// <summary>The text sources of the player's (0) and the opponent's (1) rating.</summary>
     public static readonly RankingTextable[] rankingTextables = [new(RankingTextable.player), new(RankingTextable.opponent)];
@@ -81,5 +81,7 @@ public static class Progression
     }
 
     /// <summary>The rating to show for the current settings (<see cref="Game.settings"/>) and screen.</summary>
+    public static bool IsGameScreenCurrent() => Game.gameState.currentScreenState == ScreenState.Game;
+
     public static int RankingVisual() => RankingVisual(Game.settings, isGameScreen());
 }

@@ -116,12 +116,7 @@ public static partial class Saves
     /// <summary>The record of exactly <paramref name="type"/> held in UTF-8 JSON text, or null with the reason.</summary>
     private static object? ReadJson(byte[] bytes, Type type, out string problem)
     {
-        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
-        var text = bytes.AsSpan();
-        if (text.StartsWith(byteOrderMark))
-        {
-            text = text[byteOrderMark.Length..];
-        }
+        var text = bytes.AsSpan(FileSystemText.ByteOrderMarkLength(bytes));
         try
         {
             var record = JsonSerializer.Deserialize(text, type, jsonOptions);

@@ -80,8 +80,16 @@ public sealed class ProgressionTests : IDisposable
         Orvex.Game.settings.gameType = (int)GameType.Multiplayer;
         Orvex.Game.settings.multiplayerType = (int)MultiplayerType.Ranked;
         Assert.Equal("845", player.Text());
-        Rating.isGameScreen = () => true;
-        Assert.Equal("777", player.Text());
+        var screen = Orvex.Game.gameState.currentScreenState;
+        Orvex.Game.gameState.currentScreenState = ScreenState.Game;
+        try
+        {
+            Assert.Equal("777", player.Text());
+        }
+        finally
+        {
+            Orvex.Game.gameState.currentScreenState = screen;
+        }
     }
 
     [Fact]

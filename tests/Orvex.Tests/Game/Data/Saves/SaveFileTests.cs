@@ -140,7 +140,9 @@ public sealed class SaveFileTests : IDisposable
     {
         var now = DateTime.UtcNow;
         var earlier = new List<string>();
-        for (var second = -5; second <= 5; second++)
+        // Backups stamped over the next minute too: the stamp the load takes from the wall clock is among them
+        // even when a loaded machine holds this thread for many seconds before the load.
+        for (var second = -5; second <= 60; second++)
         {
             var stamp = now.AddSeconds(second).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             earlier.Add(SaveStorage.savePath + ".corrupt-" + stamp);

@@ -42,6 +42,13 @@ public class BallRecordTests
         return reader;
     }
 
+    private static byte[] Bytes(Action<BitBuffer> write)
+    {
+        var buffer = new BitBuffer();
+        write(buffer);
+        return buffer.Data();
+    }
+
     [Fact]
     public void SixteenBallLayoutReadsBackBallForBallAtRest()
     {
@@ -163,6 +170,55 @@ public class BallRecordTests
 
         Assert.Contains("ball 0", error.Message);
         Assert.Equal(BallPlace.Table, ball.place);
+    }
+
+    [Fact]
+    public void RefereeRecordsValidatedOnSeveralThreadsAtOnceAreEachJudgedOnTheirOwnPath()
+    {
+        const int threads = 4;
+        const int reads = 4000;
+        var source = TestTables.LoneBall();
+        source.place = BallPlace.Referee;
+        var path = source.handSpline.spline;
+        path.nActive = 3;
+        path.points[0] = new Vector3d(0, 0.25, 0);
+        path.points[1] = new Vector3d(1, 0.25, 0);
+        path.points[2] = new Vector3d(1, 0.02625, 0);
+        path.Calculate();
+        var whole = Bytes(source.WriteStop);
+        var broken = Bytes(buffer =>
+        {
+            WriteRecord(buffer, (uint)BallPlace.Referee, 0, 0.1, 0.1, 0.1);
+            buffer.WriteUInt(2, 4);
+            buffer.WriteVector3d(new Vector3d(1, 2, 3), DoubleCompression.none);
+            buffer.WriteVector3d(new Vector3d(1, 2, 3), DoubleCompression.none);
+            buffer.WriteDouble(0.2);
+        });
+        var wrong = new int[threads];
+        var start = new Barrier(threads);
+
+        // Half the threads read the whole path, half the broken one, all at once: a validation that shared its
+        // scratch path across threads would now and then judge one record by the other's points.
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            var ball = TestTables.LoneBall();
+            var isWhole = t % 2 == 0;
+            start.SignalAndWait();
+            for (var i = 0; i < reads; i++)
+            {
+                var reader = new BitBuffer();
+                reader.StartRead(isWhole ? whole : broken);
+                var isAccepted = Record.Exception(() => ball.ReadStop(reader)) == null;
+                if (isAccepted != isWhole)
+                {
+                    wrong[t]++;
+                }
+            }
+        })).ToList();
+        workers.ForEach(worker => worker.Start());
+        workers.ForEach(worker => worker.Join());
+
+        Assert.All(wrong, count => Assert.Equal(0, count));
     }
 
     [Fact]
