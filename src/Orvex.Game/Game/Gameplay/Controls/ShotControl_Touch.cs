@@ -201,7 +201,9 @@ public sealed partial class ShotControl
             }
             isOverMinimum = true;
         }
-        var turn = Angle.ToNormal(bearing - (start - touch.lastPositionScaled).bearing);
+        // A finger still at its start has no bearing yet: a flick past the dead zone in its first frame does not turn.
+        var previous = start - touch.lastPositionScaled;
+        var turn = previous.sqrMagnitude > 0 ? Angle.ToNormal(bearing - previous.bearing) : 0;
         var lag = Angle.ToNormal(bearing - parameters.angle);
         if (isRegular)
         {

@@ -50,6 +50,21 @@ public sealed class ShotControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ControlType.Inverted, 0.3f, 0.1f)]
+    [InlineData(ControlType.Inverted, -0.05f, -0.4f)]
+    [InlineData(ControlType.Regular, -0.2f, 0.25f)]
+    public void AFlickWhoseFirstDragFrameIsPastTheDeadZoneAimsAlongTheDrag(ControlType controlType, float x, float z)
+    {
+        play.controlType = controlType;
+
+        play.touches.Down(0, start).Frame();
+        play.touches.Move(0, start + new Vector2(x, z)).Frame();
+
+        AssertBearing(Math.Atan2(z, x) + (controlType == ControlType.Inverted ? Math.PI : 0), play.parameters.angle);
+        Assert.True(play.parameters.cueSpeed > 0);
+    }
+
+    [Theory]
     [InlineData(ControlSensitivity.Low, 1f)]
     [InlineData(ControlSensitivity.Medium, 0.75f)]
     [InlineData(ControlSensitivity.High, 0.5f)]
