@@ -16,62 +16,23 @@ public static class AimWorldTiming
 {
     public const string argument = "aim-world";
 
-    private const int warmUps = 120;
-    private const int frames = 600;
-
-    /// <summary>Frames into the timed run before the allocation count starts: the first calls into the window's native layer allocate once.</summary>
-    private const int settled = 10;
-
     public static void Run()
     {
-        if (!DisplayCheck.IsAvailable(out var reason))
+        var walks = new double[WindowFrameTiming.frames];
+        Bed? bed = null;
+        var timing = WindowFrameTiming.Open("aim world", index => walks[index] = bed!.lastWalk);
+        if (timing == null)
         {
-            Console.Error.WriteLine("aim world timing: " + reason + "; run it under xvfb-run -a");
             return;
         }
-        var walks = new double[frames];
-        var frameTimes = new double[frames];
-        long bytes = 0;
-        long bytesBefore = 0;
-        long lastFrame = 0;
-        var host = new RaylibHost("Orvex aim world timing", 1280, 720);
-        Bed? bed = null;
-        host.drawPass = () =>
-        {
-            var index = host.frameCount - warmUps - 1;
-            var now = Stopwatch.GetTimestamp();
-            if (index == settled)
-            {
-                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            }
-            if (index >= 0 && index < frames)
-            {
-                frameTimes[index] = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
-                walks[index] = bed!.lastWalk;
-            }
-            if (index == frames - 1)
-            {
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            }
-            lastFrame = now;
-        };
         bed = new Bed();
-        host.Run(() => bed, maxFrames: warmUps + frames);
+        timing.Run(() => bed);
         var game = bed.world!.game;
         Console.WriteLine($"cue shown: {game.cueObject.engineObject.isShown}, guide fade {game.shot.guideFolder.interpolation}, "
             + $"paths drawn: {game.shot.ballPathMeshes.Count(p => p.GetOrvexMesh<BallPathMesh>()!.isActive)}");
-        Console.WriteLine($"world walk: mean {Mean(walks):F3} ms, p95 {Percentile(walks, 95):F3} ms");
-        Console.WriteLine($"whole frame: mean {Mean(frameTimes):F2} ms, p95 {Percentile(frameTimes, 95):F2} ms");
-        Console.WriteLine($"bytes allocated a frame on the main thread: {(double)bytes / (frames - 1 - settled):F1}");
-    }
-
-    private static double Mean(double[] values) => values.Sum() / values.Length;
-
-    private static double Percentile(double[] values, int percent)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length * percent / 100];
+        Console.WriteLine($"world walk: mean {WindowFrameTiming.Mean(walks):F3} ms, p95 {WindowFrameTiming.Percentile(walks, 95):F3} ms");
+        Console.WriteLine($"whole frame: mean {WindowFrameTiming.Mean(timing.frameTimes):F2} ms, p95 {WindowFrameTiming.Percentile(timing.frameTimes, 95):F2} ms");
+        Console.WriteLine($"bytes allocated a frame on the main thread: {timing.bytesPerFrame:F1}");
     }
 
     /// <summary>

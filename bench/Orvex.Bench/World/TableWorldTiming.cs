@@ -14,61 +14,31 @@ public static class TableWorldTiming
 {
     public const string argument = "table-world";
 
-    private const int warmUps = 120;
-    private const int frames = 600;
-
-    /// <summary>Frames into the timed run before the allocation count starts: the first calls into the window's native layer allocate once.</summary>
-    private const int settled = 10;
-
     public static void Run()
     {
-        if (!DisplayCheck.IsAvailable(out var reason))
+        var walks = new double[WindowFrameTiming.frames];
+        var passes = new double[WindowFrameTiming.frames];
+        WorldObject? world = null;
+        var timing = WindowFrameTiming.Open("table world", index =>
         {
-            Console.Error.WriteLine("table world timing: " + reason + "; run it under xvfb-run -a");
+            var start = Stopwatch.GetTimestamp();
+            Display.Update();
+            world!.UpdateAll(false);
+            var walked = Stopwatch.GetTimestamp();
+            Graphics.RenderFrame(Screen.width, Screen.height);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            walks[index] = Stopwatch.GetElapsedTime(start, walked).TotalMilliseconds;
+            passes[index] = Stopwatch.GetElapsedTime(walked).TotalMilliseconds;
+        });
+        if (timing == null)
+        {
             return;
         }
-        var walks = new double[frames];
-        var passes = new double[frames];
-        var frameTimes = new double[frames];
-        long bytes = 0;
-        long bytesBefore = 0;
-        long lastFrame = 0;
-        var host = new RaylibHost("Orvex table world timing", 1280, 720);
-        WorldObject? world = null;
-        host.drawPass = () =>
-        {
-            var index = host.frameCount - warmUps - 1;
-            var now = Stopwatch.GetTimestamp();
-            if (index == settled)
-            {
-                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            }
-            if (index >= 0 && index < frames)
-            {
-                frameTimes[index] = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
-                var start = Stopwatch.GetTimestamp();
-                Display.Update();
-                world!.UpdateAll(false);
-                var walked = Stopwatch.GetTimestamp();
-                Graphics.RenderFrame(Screen.width, Screen.height);
-                Raylib_cs.Rlgl.DrawRenderBatchActive();
-                walks[index] = Stopwatch.GetElapsedTime(start, walked).TotalMilliseconds;
-                passes[index] = Stopwatch.GetElapsedTime(walked).TotalMilliseconds;
-            }
-            if (index == frames - 1)
-            {
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            }
-            lastFrame = now;
-        };
-        host.Run(() => new Bed(root => world = Build(root)), maxFrames: warmUps + frames);
-        Array.Sort(walks);
-        Array.Sort(passes);
-        Array.Sort(frameTimes);
-        Console.WriteLine($"world walk: median {walks[frames / 2]:F3} ms, p95 {walks[frames * 95 / 100]:F3} ms");
-        Console.WriteLine($"world pass into GL: median {passes[frames / 2]:F3} ms, p95 {passes[frames * 95 / 100]:F3} ms");
-        Console.WriteLine($"whole frame (world drawn twice): median {frameTimes[frames / 2]:F2} ms, p95 {frameTimes[frames * 95 / 100]:F2} ms");
-        Console.WriteLine($"bytes allocated a frame on the main thread: {(double)bytes / (frames - 1 - settled):F1}");
+        timing.Run(() => new Bed(root => world = Build(root)));
+        Console.WriteLine($"world walk: median {WindowFrameTiming.Percentile(walks, 50):F3} ms, p95 {WindowFrameTiming.Percentile(walks, 95):F3} ms");
+        Console.WriteLine($"world pass into GL: median {WindowFrameTiming.Percentile(passes, 50):F3} ms, p95 {WindowFrameTiming.Percentile(passes, 95):F3} ms");
+        Console.WriteLine($"whole frame (world drawn twice): median {WindowFrameTiming.Percentile(timing.frameTimes, 50):F2} ms, p95 {WindowFrameTiming.Percentile(timing.frameTimes, 95):F2} ms");
+        Console.WriteLine($"bytes allocated a frame on the main thread: {timing.bytesPerFrame:F1}");
     }
 
     /// <summary>The registry, edition, tables and a snooker practice match on the Game screen, and the world root.</summary>
@@ -77,9 +47,10 @@ public static class TableWorldTiming
         var assets = Assets.LoadConfiguration();
         Assets.instance = assets;
         WorldShaders.Register();
-        assets.CreateTableMaterials();
+        assets.LoadScene();
         var sku = SkuScriptable.Load("Game/Editions/Snooker");
         Game.sku = sku;
+        assets.SetAssets(sku);
         var settings = new Settings { kindIndex = 0, tableSize = (int)TableSize.Twelve, gameType = (int)GameType.Practice };
         Game.gameState = new GameState { settings = settings, currentScreenState = ScreenState.Game };
         Table.SetTables(sku);
