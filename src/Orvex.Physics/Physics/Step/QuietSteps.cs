@@ -40,6 +40,10 @@ internal sealed class QuietSteps
     private BallExtents[] reach = [];
     private BallExtents[] trial = [];
 
+    // Per listed ball, where a run of quiet steps takes it; a run that fails is not used for the rest of the stretch.
+    private QuietBall[] runs = [];
+    private bool isRunRefused;
+
     /// <summary>A stretch is proved and the state's steps are being made quietly.</summary>
     public bool isActive { get; private set; }
 
@@ -61,6 +65,7 @@ internal sealed class QuietSteps
         slots = new int[ballCount];
         reach = new BallExtents[ballCount];
         trial = new BallExtents[ballCount];
+        runs = new QuietBall[ballCount];
     }
 
     /// <summary>Ends the stretch: the state's balls were set from outside the step.</summary>
@@ -133,6 +138,13 @@ internal sealed class QuietSteps
             }
             else
             {
+                int run = Run(ballState, timeStep, maxSteps - steps, timeLimit, updateParameters);
+                if (run > 0)
+                {
+                    steps += run;
+                    continue;
+                }
+
                 ballState.projectedTime = endTime;
                 if (!Project(balls))
                 {
@@ -151,6 +163,116 @@ internal sealed class QuietSteps
         }
 
         return steps;
+    }
+
+    // Makes as many of the stretch's steps as it still holds (at most maxSteps, none starting at or after
+    // timeLimit) ball by ball, each ball's steps in one loop, to the same sums as step after step. Returns the
+    // steps made, or 0 when the steps must be made one at a time: a run of one step, a listed ball changed, a
+    // projected centre leaving its bound, or every ball coming to rest before the run's last step (the step after
+    // must then be full).
+    private int Run(BallState ballState, double timeStep, int maxSteps, double timeLimit, UpdateParameters updateParameters)
+    {
+        double startTime = ballState.time;
+        int steps = StepsLeft(startTime, timeStep, maxSteps, timeLimit, out double lastStart, out double endTime);
+        if (steps < 2 || isRunRefused || !IsUnchanged(ballState.balls))
+        {
+            return 0;
+        }
+
+        if (!RunBalls(ballState.balls, startTime, timeStep, steps))
+        {
+            isRunRefused = true;
+            return 0;
+        }
+
+        Ball[] balls = ballState.balls;
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion != BallMotion.Stop)
+            {
+                runs[k].WriteTo(ball);
+            }
+        }
+
+        ballState.projectedTime = endTime;
+        ballState.time = endTime;
+        nextTime = endTime;
+        // Every step after the first begins a new step of the work bound's count, so counting the first and the
+        // last leaves the count as counting each would.
+        Physics.CountQuietStep(startTime, timeStep, updateParameters);
+        Physics.CountQuietStep(lastStart, timeStep, updateParameters);
+        return steps;
+    }
+
+    // The steps the stretch still holds from startTime, summing the step ends as the steps do.
+    private int StepsLeft(double startTime, double timeStep, int maxSteps, double timeLimit, out double lastStart,
+        out double endTime)
+    {
+        int steps = 0;
+        double start = startTime;
+        lastStart = startTime;
+        endTime = startTime;
+        while (steps < maxSteps && start < timeLimit)
+        {
+            double end = start + timeStep;
+            if (!(end < firstTransition && end <= untilTime))
+            {
+                break;
+            }
+
+            lastStart = start;
+            endTime = end;
+            start = end;
+            steps++;
+        }
+
+        return steps;
+    }
+
+    // Whether every listed ball is still as the stretch was proved: its motion (or at rest after a spin), on the
+    // open cloth.
+    private bool IsUnchanged(Ball[] balls)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion != motions[k] && (ball.motion != BallMotion.Stop || motions[k] != BallMotion.Spin))
+            {
+                return false;
+            }
+
+            if (ball.place != BallPlace.Table || ball.pocketIndex != -1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Advances every listed ball still moving through the run into its slot of runs; false when one leaves its
+    // bound, or when every ball comes to rest before the run's last step.
+    private bool RunBalls(Ball[] balls, double startTime, double timeStep, int steps)
+    {
+        int lastMoving = -1;
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion == BallMotion.Stop)
+            {
+                continue;
+            }
+
+            if (!runs[k].Advance(ball, reach[k], startTime, timeStep, steps))
+            {
+                return false;
+            }
+
+            lastMoving = Math.Max(lastMoving, runs[k].stopStep < 0 ? steps : runs[k].stopStep);
+        }
+
+        return lastMoving >= steps - 1;
     }
 
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
@@ -215,7 +337,9 @@ internal sealed class QuietSteps
         position.x >= bound.min.x && position.x <= bound.max.x &&
         position.z >= bound.min.z && position.z <= bound.max.z;
 
-    // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
+    // Tries to prove a stretch from the state as it stands; after a failed proof the next proofs wait a few steps.
+    // A state that cannot be proved at all (a ball in a pocket or in flight) is cheap to look at and is looked at
+    // again at the next step: that ball may have left the table.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         if (wait > 0)
@@ -224,7 +348,13 @@ internal sealed class QuietSteps
             return false;
         }
 
-        if (!updateParameters.isQuietSkipping || !TryProve(ballState, timeStep, updateParameters))
+        if (!updateParameters.isQuietSkipping || updateParameters.isGuide || !ListMoving(ballState.balls) ||
+            !(firstTransition - ballState.time > timeStep))
+        {
+            return false;
+        }
+
+        if (!TryProve(ballState, timeStep, updateParameters))
         {
             failures = Math.Min(failures + 1, maxWaitShift);
             wait = (1 << failures) - 1;
@@ -233,6 +363,7 @@ internal sealed class QuietSteps
 
         failures = 0;
         isActive = true;
+        isRunRefused = false;
         nextTime = ballState.time;
         this.timeStep = timeStep;
         parameters = updateParameters;
@@ -240,25 +371,19 @@ internal sealed class QuietSteps
         return true;
     }
 
+    // Proves the longest stretch it can: twice as many steps while the proof holds, and where even the first
+    // fails, half as many down to one step, so that steps up to an event or a motion change are quiet too.
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
-        if (updateParameters.isGuide || !ListMoving(ballState.balls))
-        {
-            return false;
-        }
-
         double span = firstTransition - ballState.time;
-        if (!(span > minSteps * timeStep))
-        {
-            return false;
-        }
-
         double proved = 0;
+        double failed = double.PositiveInfinity;
         for (int steps = minSteps; steps <= maxSteps; steps *= 2)
         {
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
             if (!IsQuiet(ballState, duration, updateParameters))
             {
+                failed = duration;
                 break;
             }
 
@@ -267,6 +392,16 @@ internal sealed class QuietSteps
             if (duration == span)
             {
                 break;
+            }
+        }
+
+        for (int steps = minSteps / 2; proved == 0 && steps >= 1; steps /= 2)
+        {
+            double duration = Math.Min(span, (steps + 0.5) * timeStep);
+            if (duration < failed && IsQuiet(ballState, duration, updateParameters))
+            {
+                proved = duration;
+                (reach, trial) = (trial, reach);
             }
         }
 
