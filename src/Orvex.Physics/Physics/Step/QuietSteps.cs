@@ -349,12 +349,12 @@ internal sealed class QuietSteps
         }
 
         if (!updateParameters.isQuietSkipping || updateParameters.isGuide || !ListMoving(ballState.balls) ||
-            !(firstTransition - ballState.time > timeStep))
+            (count <= 2 && !(firstTransition - ballState.time > timeStep)))
         {
             return false;
         }
 
-        if (!TryProve(ballState, timeStep, updateParameters))
+        if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
         {
             failures = Math.Min(failures + 1, maxWaitShift);
             wait = (1 << failures) - 1;
@@ -395,7 +395,7 @@ internal sealed class QuietSteps
             }
         }
 
-        for (int steps = minSteps / 2; proved == 0 && steps >= 1; steps /= 2)
+        for (int steps = minSteps / 2; proved == 0 && count <= 2 && steps >= 1; steps /= 2)
         {
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
             if (duration < failed && IsQuiet(ballState, duration, updateParameters))
