@@ -15,17 +15,25 @@ internal struct QuietBall
     public Vector3d projectedAngularVelocity;
     public Vector3d angularAcceleration;
     public BallMotion motion;
+
+    /// <summary>The ball's time after the run: the end of the run, or of the step in which it came to rest.</summary>
     public double time;
+
+    /// <summary>How many steps the run holds, the start of its last and its end.</summary>
+    public int steps;
+    public double lastStart;
+    public double endTime;
 
     /// <summary>The step of the run in which the ball came to rest, or −1 while it moves.</summary>
     public int stopStep;
 
     /// <summary>
-    /// Makes <paramref name="steps"/> quiet steps of <paramref name="ball"/> from <paramref name="startTime"/>, each
-    /// as the step projects and commits it (<see cref="Ball.ProjectOnCloth"/>, <see cref="Ball.UpdateMotion"/>),
-    /// the same sums in the same order. False when a projected centre leaves <paramref name="bound"/>.
+    /// Makes as many quiet steps of <paramref name="ball"/> from <paramref name="startTime"/> as
+    /// <paramref name="limits"/> allow, each as the step projects and commits it (<see cref="Ball.ProjectOnCloth"/>,
+    /// <see cref="Ball.UpdateMotion"/>), the same sums in the same order; a ball that comes to rest stays, and the
+    /// steps are counted on to the limits. False when a projected centre leaves <paramref name="bound"/>.
     /// </summary>
-    public bool Advance(Ball ball, in BallExtents bound, double startTime, double timeStep, int steps)
+    public bool Advance(Ball ball, in BallExtents bound, double startTime, double timeStep, in QuietLimits limits)
     {
         Vector3d p = ball.position;
         Vector3d v = ball.velocity;
@@ -38,11 +46,13 @@ internal struct QuietBall
         BallMotion currentMotion = ball.motion;
         double spinStopTime = ball.spinStopTime;
         double start = startTime;
-        double end = startTime;
+        double end = start + timeStep;
+        int j = 0;
         stopStep = -1;
-        for (int j = 0; j < steps; j++)
+        lastStart = startTime;
+        time = startTime;
+        for (; limits.Allows(j, start, end); j++)
         {
-            end = start + timeStep;
             double dt = end - start;
             pv = v + a * dt;
             pw = w + alpha * dt;
@@ -55,21 +65,24 @@ internal struct QuietBall
             p = pp;
             v = pv;
             w = pw;
-            if (end > spinStopTime)
+            time = end;
+            lastStart = start;
+            start = end;
+            end = start + timeStep;
+            if (time > spinStopTime)
             {
                 w.y = 0;
                 alpha.y = 0;
                 if (currentMotion == BallMotion.Spin)
                 {
                     currentMotion = BallMotion.Stop;
-                    stopStep = j;
+                    stopStep = j++;
                     break;
                 }
             }
-
-            start = end;
         }
 
+        steps = CountOn(j, start, end, timeStep, limits);
         position = p;
         velocity = v;
         angularVelocity = w;
@@ -78,8 +91,22 @@ internal struct QuietBall
         projectedAngularVelocity = pw;
         angularAcceleration = alpha;
         motion = currentMotion;
-        time = end;
         return true;
+    }
+
+    // The steps of the run past a ball come to rest, summed on as the steps sum their ends.
+    private int CountOn(int steps, double start, double end, double timeStep, in QuietLimits limits)
+    {
+        endTime = time;
+        for (; limits.Allows(steps, start, end); steps++)
+        {
+            lastStart = start;
+            endTime = end;
+            start = end;
+            end = start + timeStep;
+        }
+
+        return steps;
     }
 
     /// <summary>Writes the run's end into the ball.</summary>

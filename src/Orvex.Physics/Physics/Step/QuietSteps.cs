@@ -42,6 +42,7 @@ internal sealed class QuietSteps
 
     // Per listed ball, where a run of quiet steps takes it; a run that fails is not used for the rest of the stretch.
     private QuietBall[] runs = [];
+    private int pilot;
     private bool isRunRefused;
 
     /// <summary>A stretch is proved and the state's steps are being made quietly.</summary>
@@ -172,20 +173,21 @@ internal sealed class QuietSteps
     // must then be full).
     private int Run(BallState ballState, double timeStep, int maxSteps, double timeLimit, UpdateParameters updateParameters)
     {
-        double startTime = ballState.time;
-        int steps = StepsLeft(startTime, timeStep, maxSteps, timeLimit, out double lastStart, out double endTime);
-        if (steps < 2 || isRunRefused || !IsUnchanged(ballState.balls))
-        {
-            return 0;
-        }
-
-        if (!RunBalls(ballState.balls, startTime, timeStep, steps))
-        {
-            isRunRefused = true;
-            return 0;
-        }
-
         Ball[] balls = ballState.balls;
+        if (isRunRefused || !IsUnchanged(balls))
+        {
+            return 0;
+        }
+
+        double startTime = ballState.time;
+        var limits = new QuietLimits(maxSteps, timeLimit, firstTransition, untilTime);
+        int steps = RunBalls(balls, startTime, timeStep, limits);
+        if (steps < 2)
+        {
+            isRunRefused = steps < 0;
+            return 0;
+        }
+
         for (int k = 0; k < count; k++)
         {
             Ball ball = balls[listed[k]];
@@ -195,38 +197,14 @@ internal sealed class QuietSteps
             }
         }
 
+        double endTime = runs[pilot].endTime;
         ballState.projectedTime = endTime;
         ballState.time = endTime;
         nextTime = endTime;
         // Every step after the first begins a new step of the work bound's count, so counting the first and the
         // last leaves the count as counting each would.
         Physics.CountQuietStep(startTime, timeStep, updateParameters);
-        Physics.CountQuietStep(lastStart, timeStep, updateParameters);
-        return steps;
-    }
-
-    // The steps the stretch still holds from startTime, summing the step ends as the steps do.
-    private int StepsLeft(double startTime, double timeStep, int maxSteps, double timeLimit, out double lastStart,
-        out double endTime)
-    {
-        int steps = 0;
-        double start = startTime;
-        lastStart = startTime;
-        endTime = startTime;
-        while (steps < maxSteps && start < timeLimit)
-        {
-            double end = start + timeStep;
-            if (!(end < firstTransition && end <= untilTime))
-            {
-                break;
-            }
-
-            lastStart = start;
-            endTime = end;
-            start = end;
-            steps++;
-        }
-
+        Physics.CountQuietStep(runs[pilot].lastStart, timeStep, updateParameters);
         return steps;
     }
 
@@ -251,11 +229,14 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // Advances every listed ball still moving through the run into its slot of runs; false when one leaves its
-    // bound, or when every ball comes to rest before the run's last step.
-    private bool RunBalls(Ball[] balls, double startTime, double timeStep, int steps)
+    // Advances every listed ball still moving through the run into its slot of runs: the first (the pilot) finds
+    // how many steps the stretch still holds, the others make as many. Returns the steps, or −1 when a ball leaves
+    // its bound or every ball comes to rest before the run's last step.
+    private int RunBalls(Ball[] balls, double startTime, double timeStep, QuietLimits limits)
     {
+        int steps = 0;
         int lastMoving = -1;
+        pilot = -1;
         for (int k = 0; k < count; k++)
         {
             Ball ball = balls[listed[k]];
@@ -264,15 +245,21 @@ internal sealed class QuietSteps
                 continue;
             }
 
-            if (!runs[k].Advance(ball, reach[k], startTime, timeStep, steps))
+            if (!runs[k].Advance(ball, reach[k], startTime, timeStep, limits))
             {
-                return false;
+                return -1;
             }
 
+            if (pilot < 0)
+            {
+                pilot = k;
+                steps = runs[k].steps;
+                limits = limits with { maxSteps = steps };
+            }
             lastMoving = Math.Max(lastMoving, runs[k].stopStep < 0 ? steps : runs[k].stopStep);
         }
 
-        return lastMoving >= steps - 1;
+        return pilot < 0 || steps < 2 ? 0 : lastMoving >= steps - 1 ? steps : -1;
     }
 
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
