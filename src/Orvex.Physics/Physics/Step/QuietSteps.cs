@@ -21,6 +21,10 @@ internal sealed class QuietSteps
     private const int minSteps = 4;
     private const int maxSteps = 512;
 
+    // After the doubling, at most this many halvings of the gap between the longest stretch proved and the
+    // shortest refused.
+    private const int maxHalvings = 3;
+
     // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
     private const int maxWaitShift = 4;
 
@@ -358,23 +362,26 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // Proves the longest stretch it can: twice as many steps while the proof holds, and where even the first
-    // fails, half as many down to one step, so that steps up to an event or a motion change are quiet too.
+    // Proves the longest stretch it can: twice as many steps while the proof holds; then, where one or two balls
+    // move (more make a proof dear), a few halvings between the last length proved and the first refused, down to
+    // a single step, so that the steps up to an event or a motion change are quiet too.
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double span = firstTransition - ballState.time;
         double proved = 0;
-        double failed = double.PositiveInfinity;
+        int provedSteps = 0;
+        int refusedSteps = 0;
         for (int steps = minSteps; steps <= maxSteps; steps *= 2)
         {
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
             if (!IsQuiet(ballState, duration, updateParameters))
             {
-                failed = duration;
+                refusedSteps = steps;
                 break;
             }
 
             proved = duration;
+            provedSteps = steps;
             (reach, trial) = (trial, reach);
             if (duration == span)
             {
@@ -382,14 +389,19 @@ internal sealed class QuietSteps
             }
         }
 
-        for (int steps = minSteps / 2; proved == 0 && count <= 2 && steps >= 1; steps /= 2)
+        for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxHalvings && count <= 2; tries++)
         {
+            int steps = (provedSteps + refusedSteps) / 2;
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
-            if (duration < failed && IsQuiet(ballState, duration, updateParameters))
+            if (!IsQuiet(ballState, duration, updateParameters))
             {
-                proved = duration;
-                (reach, trial) = (trial, reach);
+                refusedSteps = steps;
+                continue;
             }
+
+            proved = duration;
+            provedSteps = steps;
+            (reach, trial) = (trial, reach);
         }
 
         untilTime = ballState.time + proved;
