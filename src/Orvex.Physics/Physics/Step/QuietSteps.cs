@@ -346,7 +346,7 @@ internal sealed class QuietSteps
 
         if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
         {
-            failures = Math.Min(failures + 1, maxWaitShift);
+            failures = Math.Min(failures + 1, count <= 2 ? 1 : maxWaitShift);
             wait = (1 << failures) - 1;
             return false;
         }
