@@ -545,6 +545,7 @@ internal sealed class QuietSteps
 
     // The box of the ball's centre over the next duration under its segment's constant acceleration, grown by the
     // margin; along each axis the path is a parabola, bounded by its ends and its vertex when that falls between.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static BallExtents Bound(Ball ball, double duration)
     {
         var (minX, maxX) = Bound(ball.position.x, ball.velocity.x, ball.acceleration.x, duration);
@@ -556,6 +557,7 @@ internal sealed class QuietSteps
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (double min, double max) Bound(double position, double velocity, double acceleration, double duration)
     {
         double end = position + velocity * duration + 0.5 * acceleration * duration * duration;
