@@ -4,7 +4,12 @@ namespace Kestrune;
 /// The state of one root-finder call: the Jenkins–Traub RPOLY stages over stack storage. Roots are recorded
 /// in order of discovery in <see cref="zeroReal"/> and <see cref="zeroImaginary"/>.
 /// </summary>
-internal ref struct JenkinsTraubSolver
+/// <remarks>
+/// The arrays are pointers into the caller's stack block of <see cref="workLength"/> doubles: every index stays
+/// below the polynomial's coefficient count (at most <c>size</c>), which the spans' bounds checks only repeated
+/// on every access of the inner loops.
+/// </remarks>
+internal unsafe ref struct JenkinsTraubSolver
 {
     private const int size = RealPolynomialRootFinder.maxDegreePolynomial + 2;
     public const int workLength = 9 * size;
@@ -16,15 +21,15 @@ internal ref struct JenkinsTraubSolver
     private const int maxShifts = 20;
     private const int maxBoundSteps = 2000;
 
-    public readonly Span<double> zeroReal;
-    public readonly Span<double> zeroImaginary;
-    private readonly Span<double> p;
-    private readonly Span<double> qp;
-    private readonly Span<double> k;
-    private readonly Span<double> qk;
-    private readonly Span<double> svk;
-    private readonly Span<double> savedK;
-    private readonly Span<double> pt;
+    public readonly double* zeroReal;
+    public readonly double* zeroImaginary;
+    private readonly double* p;
+    private readonly double* qp;
+    private readonly double* k;
+    private readonly double* qk;
+    private readonly double* svk;
+    private readonly double* savedK;
+    private readonly double* pt;
 
     private int degree;
     private int n;
@@ -49,17 +54,18 @@ internal ref struct JenkinsTraubSolver
     private double lzr;
     private double lzi;
 
-    public JenkinsTraubSolver(Span<double> work)
+    /// <param name="work">a block of <see cref="workLength"/> doubles that outlives the solver</param>
+    public JenkinsTraubSolver(double* work)
     {
-        zeroReal = work[..size];
-        zeroImaginary = work.Slice(size, size);
-        p = work.Slice(2 * size, size);
-        qp = work.Slice(3 * size, size);
-        k = work.Slice(4 * size, size);
-        qk = work.Slice(5 * size, size);
-        svk = work.Slice(6 * size, size);
-        savedK = work.Slice(7 * size, size);
-        pt = work.Slice(8 * size, size);
+        zeroReal = work;
+        zeroImaginary = work + size;
+        p = work + 2 * size;
+        qp = work + 3 * size;
+        k = work + 4 * size;
+        qk = work + 5 * size;
+        svk = work + 6 * size;
+        savedK = work + 7 * size;
+        pt = work + 8 * size;
     }
 
     /// <summary>Finds every root of the polynomial (leading coefficient non-zero, degree 1..6); false when a
@@ -75,7 +81,7 @@ internal ref struct JenkinsTraubSolver
             nn--;
             n--;
         }
-        coefficients[..nn].CopyTo(p);
+        Copy(coefficients[..nn], p);
 
         // The shift point keeps turning by 94° across all roots of the call.
         var xx = Math.Sqrt(0.5);
@@ -91,7 +97,7 @@ internal ref struct JenkinsTraubSolver
                 return false;
             }
             StageOne();
-            k[..n].CopyTo(savedK);
+            Copy(k, savedK, n);
 
             var isFound = false;
             for (var count = 1; count <= maxShifts && !isFound; count++)
@@ -106,7 +112,7 @@ internal ref struct JenkinsTraubSolver
                 var nz = FixedShift(20 * count);
                 if (nz == 0)
                 {
-                    savedK[..n].CopyTo(k);
+                    Copy(savedK, k, n);
                     continue;
                 }
                 Deflate(nz);
@@ -147,7 +153,7 @@ internal ref struct JenkinsTraubSolver
         }
         nn -= nz;
         n = nn - 1;
-        qp[..nn].CopyTo(p);
+        Copy(qp, p, nn);
     }
 
     /// <summary>Scales the coefficients by a power of two when they are very large or very small, to avoid
@@ -345,7 +351,7 @@ internal ref struct JenkinsTraubSolver
     {
         var svu = u;
         var svv = v;
-        k[..n].CopyTo(svk);
+        Copy(k, svk, n);
         var s = ss;
         var isVTried = false;
         var isSTried = false;
@@ -363,7 +369,7 @@ internal ref struct JenkinsTraubSolver
                 betav *= 0.25;
                 if (!isSTried && isSPass)
                 {
-                    svk[..n].CopyTo(k);
+                    Copy(svk, k, n);
                     isQuadratic = false;
                     continue;
                 }
@@ -388,7 +394,7 @@ internal ref struct JenkinsTraubSolver
             }
             u = svu;
             v = svv;
-            svk[..n].CopyTo(k);
+            Copy(svk, k, n);
             if (isVPass && !isVTried)
             {
                 isQuadratic = true;
@@ -642,7 +648,7 @@ internal ref struct JenkinsTraubSolver
 
     /// <summary>Divides the first <paramref name="count"/> coefficients of <paramref name="poly"/> by
     /// z² + u·z + v: the quotient goes to <paramref name="quotient"/>, the remainder is b·(z + u) + a.</summary>
-    private static void QuadSynthetic(int count, double u, double v, Span<double> poly, Span<double> quotient,
+    private static void QuadSynthetic(int count, double u, double v, double* poly, double* quotient,
         out double a, out double b)
     {
         b = poly[0];
@@ -655,6 +661,22 @@ internal ref struct JenkinsTraubSolver
             quotient[i] = next;
             b = a;
             a = next;
+        }
+    }
+
+    private static void Copy(ReadOnlySpan<double> from, double* to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = from[i];
+        }
+    }
+
+    private static void Copy(double* from, double* to, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            to[i] = from[i];
         }
     }
 
