@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune;
 
 /// <summary>
@@ -160,6 +162,8 @@ internal unsafe ref struct JenkinsTraubSolver
     /// overflow and undetected underflow in the convergence tests.</summary>
     private readonly void Scale()
     {
+        var p = this.p;
+        var nn = this.nn;
         var max = 0.0;
         var min = infinity;
         for (var i = 0; i < nn; i++)
@@ -200,6 +204,10 @@ internal unsafe ref struct JenkinsTraubSolver
     /// to two decimal places by Newton's method.</summary>
     private readonly bool LowerBound(out double bound)
     {
+        var p = this.p;
+        var pt = this.pt;
+        var n = this.n;
+        var nn = this.nn;
         bound = 0;
         for (var i = 0; i < nn; i++)
         {
@@ -259,6 +267,10 @@ internal unsafe ref struct JenkinsTraubSolver
     /// <summary>K starts as the scaled derivative; five steps without shift separate the small roots.</summary>
     private readonly void StageOne()
     {
+        var p = this.p;
+        var k = this.k;
+        var n = this.n;
+        var nn = this.nn;
         for (var i = 1; i < n; i++)
         {
             k[i] = (n - i) * p[i] / n;
@@ -407,6 +419,8 @@ internal unsafe ref struct JenkinsTraubSolver
     /// <summary>Variable-shift iteration for a quadratic factor, starting from z² + uu·z + vv.</summary>
     private int QuadraticIteration(double uu, double vv)
     {
+        var qp = this.qp;
+        var n = this.n;
         var isTried = false;
         u = uu;
         v = vv;
@@ -473,6 +487,12 @@ internal unsafe ref struct JenkinsTraubSolver
     /// the real axis sets <paramref name="isCluster"/> and leaves the last iterate in sss.</summary>
     private int RealIteration(ref double sss, out bool isCluster)
     {
+        var p = this.p;
+        var qp = this.qp;
+        var k = this.k;
+        var qk = this.qk;
+        var n = this.n;
+        var nn = this.nn;
         isCluster = false;
         var s = sss;
         var j = 0;
@@ -550,11 +570,19 @@ internal unsafe ref struct JenkinsTraubSolver
     /// Type 3: the quadratic is almost a factor of K; type 2: formulas divided by d; type 1: by c.</summary>
     private int CalculateScalars()
     {
-        QuadSynthetic(n, u, v, k, qk, out c, out d);
+        var k = this.k;
+        var n = this.n;
+        var u = this.u;
+        var v = this.v;
+        QuadSynthetic(n, u, v, k, qk, out var c, out var d);
+        this.c = c;
+        this.d = d;
         if (Math.Abs(c) <= Math.Abs(k[n - 1]) * 100 * eta && Math.Abs(d) <= Math.Abs(k[n - 2]) * 100 * eta)
         {
             return 3;
         }
+        var a = this.a;
+        var b = this.b;
         if (Math.Abs(d) >= Math.Abs(c))
         {
             e = a / d;
@@ -579,6 +607,10 @@ internal unsafe ref struct JenkinsTraubSolver
     /// <summary>The next K polynomial from the scalars of <see cref="CalculateScalars"/>.</summary>
     private void NextK(int type)
     {
+        var k = this.k;
+        var qk = this.qk;
+        var qp = this.qp;
+        var n = this.n;
         if (type == 3)
         {
             k[0] = 0;
@@ -590,6 +622,9 @@ internal unsafe ref struct JenkinsTraubSolver
             return;
         }
         var scale = type == 1 ? b : a;
+        var a1 = this.a1;
+        var a3 = this.a3;
+        var a7 = this.a7;
         if (Math.Abs(a1) <= Math.Abs(scale) * eta * 10)
         {
             k[0] = 0;
@@ -602,6 +637,8 @@ internal unsafe ref struct JenkinsTraubSolver
         }
         a7 /= a1;
         a3 /= a1;
+        this.a7 = a7;
+        this.a3 = a3;
         k[0] = qp[0];
         k[1] = qp[1] - a7 * qp[0];
         for (var i = 2; i < n; i++)
@@ -631,6 +668,8 @@ internal unsafe ref struct JenkinsTraubSolver
             a4 = a + u * b + h * f;
             a5 = c + (u + v * f) * d;
         }
+        var k = this.k;
+        var p = this.p;
         var b1 = -k[n - 1] / p[nn - 1];
         var b2 = -(k[n - 2] + b1 * p[n - 1]) / p[nn - 1];
         var c1 = v * b2 * a1;
@@ -648,6 +687,7 @@ internal unsafe ref struct JenkinsTraubSolver
 
     /// <summary>Divides the first <paramref name="count"/> coefficients of <paramref name="poly"/> by
     /// z² + u·z + v: the quotient goes to <paramref name="quotient"/>, the remainder is b·(z + u) + a.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void QuadSynthetic(int count, double u, double v, double* poly, double* quotient,
         out double a, out double b)
     {

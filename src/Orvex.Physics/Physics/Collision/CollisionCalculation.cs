@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -108,6 +110,7 @@ public static class CollisionCalculation
     /// Where chord 1 crosses segment 2, one-sided: only a crossing from the side the segment's left normal
     /// points to counts (cross(chord, segment) &gt; 0).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineLine(Vector2d line1Position1, Vector2d line1Position2,
         Vector2d line2Position1, Vector2d line2Position2)
     {
@@ -233,6 +236,7 @@ public static class CollisionCalculation
     /// <see cref="CollisionTimeLineCircle"/> from the chord's terms d·d, 2·d·f and f·f, which circles about one
     /// centre share.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static CollisionTimeInterval CircleInterval(double a, double b, double ff, double r)
     {
         var c = ff - r * r;
@@ -297,7 +301,8 @@ public static class CollisionCalculation
     /// </summary>
     public static CollisionTime CollisionLineTorus(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
     {
-        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide || IsClearOfTorus(d, f, ra, rb))
+        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide || IsClearOfTorus(d, f, ra, rb) ||
+            IsWithinTube(d, f, ra, rb))
         {
             return CollisionTime.none;
         }
@@ -409,6 +414,31 @@ public static class CollisionCalculation
         }
         var height = f.y > 0 == end.y > 0 && f.y != 0 && end.y != 0 ? Math.Min(Math.Abs(f.y), Math.Abs(end.y)) : 0;
         return outside * outside + height * height > reach * reach;
+    }
+
+    /// <summary>
+    /// Whether the chord from f to f + d lies within rb less the clearance of one point of the ring circle (the one
+    /// towards the chord's middle), so that it stays inside the torus for its whole length. That ball lies within the
+    /// torus, and the chord with both ends inside it lies inside it. A ring no wider than the tube makes a torus whose
+    /// quartic also vanishes inside the tube, about the axis, and is always solved.
+    /// </summary>
+    private static bool IsWithinTube(Vector3d d, Vector3d f, double ra, double rb)
+    {
+        if (!(ra > rb))
+        {
+            return false;
+        }
+        var x = f.x + 0.5 * d.x;
+        var z = f.z + 0.5 * d.z;
+        var rho = Math.Sqrt(x * x + z * z);
+        if (!(rho > 0))
+        {
+            return false;
+        }
+        var scale = ra / rho;
+        var ring = new Vector3d(x * scale, 0, z * scale);
+        var reach = rb - torusClearance;
+        return (f - ring).sqrMagnitude < reach * reach && (f + d - ring).sqrMagnitude < reach * reach;
     }
 
     /// <summary>The squared distance from the point (ra, 0) to the segment from (x0, y0) to (x1, y1) in a plane.</summary>
