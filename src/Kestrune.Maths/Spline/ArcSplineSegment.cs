@@ -56,8 +56,11 @@ public sealed class ArcSplineSegment : SplineSegment
         next.AdjustLength(trim, 0);
     }
 
-    public override Vector3d Position(double ratio) =>
-        centre + radius * (Math.Cos(angle * ratio) * directions[0] + Math.Sin(angle * ratio) * d2);
+    public override Vector3d Position(double ratio)
+    {
+        var (sin, cos) = Math.SinCos(angle * ratio);
+        return centre + radius * (cos * directions[0] + sin * d2);
+    }
 
     public override void CalculateForce(out Vector3d direction, out Vector3d normal, out double forceNormal,
         Vector3d position, double speed, double mass, double gravity)

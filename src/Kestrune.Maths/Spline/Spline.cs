@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune;
 
 /// <summary>
@@ -101,6 +103,7 @@ public class Spline : Compressible
 
     /// <summary>The segment containing the arc length: straights are half-open, fillets closed, so a fillet's
     /// start belongs to the fillet; null at and beyond the end of the path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public SplineSegment? Segment(double splinePosition)
     {
         for (var i = 0; i < nActive - 1; i++)
@@ -125,6 +128,7 @@ public class Spline : Compressible
 
     /// <summary>The point at the arc length: the first point at or before the start, the last active point at
     /// or beyond the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3d Position(double splinePosition)
     {
         if (splinePosition <= 0 || nActive == 0)
@@ -141,11 +145,13 @@ public class Spline : Compressible
             return Vector3d.zero;
         }
         var ratio = segment.length > 0 ? (splinePosition - segment.prevLength) / segment.length : 0;
-        return segment.Position(ratio);
+        // The pieces are sealed: naming the straight one, most of a runner, lets its formula inline.
+        return segment is StraightSplineSegment straight ? straight.Position(ratio) : segment.Position(ratio);
     }
 
     /// <summary>Direction, upward path normal and normal force at a path position of a body of a mass at a
     /// position moving at a speed, under a gravity (its acceleration along y); all zero off the path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void CalculateForce(out Vector3d forward, out Vector3d force, out double forceNormal, double splinePosition,
         Vector3d position, double speed, double mass, double gravity)
     {
@@ -155,6 +161,11 @@ public class Spline : Compressible
             forward = Vector3d.zero;
             force = Vector3d.zero;
             forceNormal = 0;
+            return;
+        }
+        if (segment is StraightSplineSegment straight)
+        {
+            straight.CalculateForce(out forward, out force, out forceNormal, position, speed, mass, gravity);
             return;
         }
         segment.CalculateForce(out forward, out force, out forceNormal, position, speed, mass, gravity);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune;
 
 /// <summary>One piece of a <see cref="Spline"/>, parametrised by the ratio 0..1 of its arc length.</summary>
@@ -20,6 +22,7 @@ public abstract class SplineSegment
 
     /// <summary>The unit vector perpendicular to the direction in the vertical plane through it, pointing up;
     /// zero for a vertical direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected static Vector3d UpwardNormal(Vector3d direction) =>
         Vector3d.Cross(Vector3d.Cross(direction, Vector3d.up), direction).normalized;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune;
 
@@ -25,6 +26,7 @@ public struct Quaterniond : IEquatable<Quaterniond>
     /// The orientation update for a turn vector: the vector part carries the negated axis, which under
     /// q·v·q⁻¹ is the turn by −‖axisAngle‖; with the physics' spin sign this makes a ball roll the right way.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaterniond FromAxisAngle(Vector3d axisAngle)
     {
         double m = axisAngle.magnitude;
@@ -32,8 +34,10 @@ public struct Quaterniond : IEquatable<Quaterniond>
         {
             return identity;
         }
-        Vector3d v = -axisAngle * Math.Sin(m / 2) / m;
-        return new Quaterniond(v.x, v.y, v.z, Math.Cos(m / 2));
+        // One call for both: the sine and cosine it gives are the ones Math.Sin and Math.Cos give.
+        var (sin, cos) = Math.SinCos(m / 2);
+        Vector3d v = -axisAngle * sin / m;
+        return new Quaterniond(v.x, v.y, v.z, cos);
     }
 
     /// <summary>The product of the turns about y (yaw), x (pitch) and z (roll), in that order.</summary>
@@ -52,29 +56,52 @@ public struct Quaterniond : IEquatable<Quaterniond>
             cy * cp * cr + sy * sp * sr);
     }
 
+    /// <summary>The same rotation at unit length; a zero quaternion gives the identity.</summary>
     public readonly Quaterniond normalized
     {
         get
         {
-            double length = Math.Sqrt(x * x + y * y + z * z + w * w);
-            if (length == 0)
-            {
-                return identity;
-            }
-            double reciprocal = 1 / length;
-            if (reciprocal == 0)
-            {
-                // The length overflowed: scale into range so the rotation survives instead of vanishing.
-                double scale = Math.Max(Math.Max(Math.Abs(x), Math.Abs(y)), Math.Max(Math.Abs(z), Math.Abs(w)));
-                return new Quaterniond(x / scale, y / scale, z / scale, w / scale).normalized;
-            }
-            return new Quaterniond(x * reciprocal, y * reciprocal, z * reciprocal, w * reciprocal);
+            var q = this;
+            Normalize(ref q);
+            return q;
         }
+    }
+
+    /// <summary>
+    /// Scales the rotation to unit length where it is stored, as <see cref="normalized"/> gives it; a zero
+    /// quaternion becomes the identity. A ball turned every step writes its orientation straight back, with no
+    /// copy of the whole value between.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Normalize(ref Quaterniond q)
+    {
+        double length = Math.Sqrt(q.x * q.x + q.y * q.y + q.z * q.z + q.w * q.w);
+        if (length == 0)
+        {
+            q = identity;
+            return;
+        }
+        double reciprocal = 1 / length;
+        if (reciprocal == 0)
+        {
+            q = NormalizedOverflowing(q);
+            return;
+        }
+        q = new Quaterniond(q.x * reciprocal, q.y * reciprocal, q.z * reciprocal, q.w * reciprocal);
+    }
+
+    /// <summary>The length overflowed: scale into range so the rotation survives instead of vanishing.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Quaterniond NormalizedOverflowing(Quaterniond q)
+    {
+        double scale = Math.Max(Math.Max(Math.Abs(q.x), Math.Abs(q.y)), Math.Max(Math.Abs(q.z), Math.Abs(q.w)));
+        return new Quaterniond(q.x / scale, q.y / scale, q.z / scale, q.w / scale).normalized;
     }
 
     /// <summary>The conjugate: the inverse of a unit quaternion.</summary>
     public readonly Quaterniond inverse => new(-x, -y, -z, w);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaterniond operator *(Quaterniond l, Quaterniond r) => new(
         l.w * r.x + l.x * r.w + l.y * r.z - l.z * r.y,
         l.w * r.y + l.y * r.w + l.z * r.x - l.x * r.z,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kestrune;
 
@@ -49,6 +50,7 @@ public struct Vector3d : IEquatable<Vector3d>
     public readonly bool IsEqual(Vector3d other) => x == other.x && y == other.y && z == other.z;
 
     /// <summary>The vector times the reciprocal of its length; the zero vector stays zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3d Normalize(Vector3d v)
     {
         double m = v.magnitude;
@@ -61,7 +63,13 @@ public struct Vector3d : IEquatable<Vector3d>
         {
             return v * reciprocal;
         }
-        // A length that overflows to infinity would give a zero direction: scale into range first.
+        return NormalizeOverflowing(v);
+    }
+
+    /// <summary>A length that overflows to infinity would give a zero direction: scale into range first.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Vector3d NormalizeOverflowing(Vector3d v)
+    {
         double scale = Math.Max(Math.Max(Math.Abs(v.x), Math.Abs(v.y)), Math.Abs(v.z));
         Vector3d scaled = new(v.x / scale, v.y / scale, v.z / scale);
         return scaled * (1 / scaled.magnitude);

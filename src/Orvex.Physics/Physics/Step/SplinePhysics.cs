@@ -149,7 +149,8 @@ public static class SplinePhysics
         else
         {
             ball.position = runner.spline.Position(ball.runnerPosition);
-            ball.orientation = (Quaterniond.FromAxisAngle(dt * ball.angularVelocity) * ball.orientation).normalized;
+            ball.orientation = Quaterniond.FromAxisAngle(dt * ball.angularVelocity) * ball.orientation;
+            Quaterniond.Normalize(ref ball.orientation);
         }
         ball.time = endTime;
         updateParameters.ballNotifier(ball);

@@ -19,6 +19,14 @@ public class QuaterniondTests
         Assert.Equal(expected.z, actual.z, digits);
     }
 
+    private static void AssertSameBits(Quaterniond expected, Quaterniond actual)
+    {
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected.x), BitConverter.DoubleToInt64Bits(actual.x));
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected.y), BitConverter.DoubleToInt64Bits(actual.y));
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected.z), BitConverter.DoubleToInt64Bits(actual.z));
+        Assert.Equal(BitConverter.DoubleToInt64Bits(expected.w), BitConverter.DoubleToInt64Bits(actual.w));
+    }
+
     /// <summary>q·v·q⁻¹ by quaternion products, to compare with the matrix form.</summary>
     private static Vector3d Conjugate(Quaterniond q, Vector3d v)
     {
@@ -33,6 +41,28 @@ public class QuaterniondTests
         AssertClose(new Quaterniond(0, -1, 0, 0), q);
         Assert.Equal(Math.Cos(Math.PI / 2), q.w);
         Assert.Equal(Quaterniond.identity, Quaterniond.FromAxisAngle(Vector3d.zero));
+    }
+
+    [Theory]
+    [InlineData(1e-9)]
+    [InlineData(1e-4)]
+    [InlineData(0.01)]
+    [InlineData(0.3)]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void AxisAngleHoldsTheSineAndCosineOfHalfTheTurnToTheBit(double scale)
+    {
+        // The runner turns a ball every step through this: its sine and cosine, taken in one call, must be the
+        // ones Math.Sin and Math.Cos give, or every stored orientation would move in its last bits.
+        var random = new Random(51);
+        for (int i = 0; i < 2000; i++)
+        {
+            var turn = scale * new Vector3d(random.NextDouble() - 0.5, random.NextDouble() - 0.5, random.NextDouble() - 0.5);
+            double m = turn.magnitude;
+            Vector3d v = -turn * Math.Sin(m / 2) / m;
+            var expected = new Quaterniond(v.x, v.y, v.z, Math.Cos(m / 2));
+            AssertSameBits(expected, Quaterniond.FromAxisAngle(turn));
+        }
     }
 
     [Fact]
@@ -91,6 +121,7 @@ public class QuaterniondTests
         Assert.Equal(Quaterniond.identity, new Quaterniond(0, 0, 0, 0).normalized);
         AssertClose(new Quaterniond(0.5, 0.5, 0.5, 0.5), new Quaterniond(1e300, 1e300, 1e300, 1e300).normalized);
     }
+
 
     [Fact]
     public void ConversionsCopyComponents()
