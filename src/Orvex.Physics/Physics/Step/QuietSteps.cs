@@ -31,6 +31,9 @@ internal sealed class QuietSteps
     // balls off it (about 1e-13 m over a thousand steps); the checks of every step keep this from being a guess.
     private const double margin = 1e-9; // m
 
+    // m²/s: how far the drawing apart of two balls is kept above nothing, far beyond the rounding of the steps.
+    private const double separationMargin = 1e-9;
+
     // A line is kept off by more than the rounding of a crossing's chord, so no chord near it rounds onto it.
     private const double lineMargin = 1e-9; // m
 
@@ -374,7 +377,7 @@ internal sealed class QuietSteps
         for (int steps = minSteps; steps <= maxSteps; steps *= 2)
         {
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
-            if (!IsQuiet(ballState, duration, updateParameters))
+            if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
                 refusedSteps = steps;
                 break;
@@ -393,7 +396,7 @@ internal sealed class QuietSteps
         {
             int steps = provedSteps == 0 ? tries + 1 : (provedSteps + refusedSteps) / 2;
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
-            if (!IsQuiet(ballState, duration, updateParameters))
+            if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
                 refusedSteps = steps;
                 continue;
@@ -449,7 +452,7 @@ internal sealed class QuietSteps
 
     // Whether nothing can happen to the listed balls within duration from now: the bounds are laid out into the
     // trial boxes and tested as the full step tests the swept boxes.
-    private bool IsQuiet(BallState ballState, double duration, UpdateParameters updateParameters)
+    private bool IsQuiet(BallState ballState, double duration, double timeStep, UpdateParameters updateParameters)
     {
         Ball[] balls = ballState.balls;
         for (int k = 0; k < count; k++)
@@ -473,7 +476,7 @@ internal sealed class QuietSteps
 
         for (int k = 0; k < count; k++)
         {
-            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], trial[k]))
+            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], trial[k], duration, timeStep))
             {
                 return false;
             }
@@ -514,7 +517,7 @@ internal sealed class QuietSteps
 
     // The full step's broad phase, on the bounds: a pair it rules out on the bounds along x or z it rules out on
     // every swept box within them, as the sums it compares only grow with the box.
-    private bool IsClearOfBalls(Ball[] balls, Ball ball, in BallExtents bound)
+    private bool IsClearOfBalls(Ball[] balls, Ball ball, in BallExtents bound, double duration, double timeStep)
     {
         for (int i = 0; i < balls.Length; i++)
         {
@@ -529,13 +532,38 @@ internal sealed class QuietSteps
             bool isApart = slot >= 0
                 ? IsApart(bound, trial[slot].min, trial[slot].max, contact)
                 : IsApart(bound, other.position, other.position, contact);
-            if (!isApart)
+            if (!isApart && !IsSeparating(ball, other, slot >= 0, duration, timeStep))
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    // Two balls on the cloth that draw apart at every step of the stretch: the pair test of the full step, on the
+    // chords in the table plane, finds nothing for a pair whose relative chord points away from the other ball
+    // (2·d·f > 0). Along the segments' parabolas the relative chord of the step from t is dt·(u + c·(t + dt/2)),
+    // u and c the relative velocity and acceleration, and the offset r₀ + u·t + c·t²/2, so d·f is dt times a cubic
+    // in t whose t³ term is |c|²/2 ≥ 0; its other terms bounded from below over the stretch must stay clear of the
+    // rounding the steps' sums can take them by (far below the margin) for the pair to be proved apart. Balls
+    // just parted by an impact are the usual case.
+    private static bool IsSeparating(Ball ball, Ball other, bool isOtherMoving, double duration, double timeStep)
+    {
+        if (!ball.IsOnTable() || !other.IsOnTable())
+        {
+            return false;
+        }
+
+        Vector2d r = ball.position.xz - other.position.xz;
+        Vector2d u = isOtherMoving ? ball.velocity.xz - other.velocity.xz : ball.velocity.xz;
+        Vector2d c = isOtherMoving ? ball.acceleration.xz - other.acceleration.xz : ball.acceleration.xz;
+        Vector2d w = u + c * (timeStep / 2);
+        double constant = Vector2d.Dot(w, r);
+        double linear = Vector2d.Dot(w, u) + Vector2d.Dot(c, r);
+        double square = 0.5 * Vector2d.Dot(w, c) + Vector2d.Dot(c, u);
+        double lowest = constant + Math.Min(0, linear) * duration + Math.Min(0, square) * duration * duration;
+        return lowest > separationMargin;
     }
 
     // Apart along x or z as the broad phase compares: then every box within the bound is apart the same way.
