@@ -24,6 +24,10 @@ internal sealed class QuietSteps
     // After the doubling, at most this many tries between the longest stretch proved and the shortest refused.
     private const int maxTries = 3;
 
+    // A stretch of n steps is proved over n + this many step lengths: the steps' ends, summed one by one, stray
+    // from n step lengths by far less (some 1e-13 s over a thousand steps), and the bounds stay those of n steps.
+    private const double stepSlack = 1e-6;
+
     // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
     private const int maxWaitShift = 4;
 
@@ -349,7 +353,7 @@ internal sealed class QuietSteps
 
         if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
         {
-            failures = Math.Min(failures + 1, count <= 2 ? 1 : maxWaitShift);
+            failures = Math.Min(failures + 1, count == 1 ? 0 : count == 2 ? 1 : maxWaitShift);
             wait = (1 << failures) - 1;
             return false;
         }
@@ -371,15 +375,17 @@ internal sealed class QuietSteps
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double span = firstTransition - ballState.time;
+        // From this many steps on, a proof covers the whole span to the motion change.
+        int spanSteps = (int)Math.Min(maxSteps + 1, Math.Ceiling(span / timeStep - stepSlack));
         double proved = 0;
         int provedSteps = 0;
         int refusedSteps = 0;
         for (int steps = minSteps; steps <= maxSteps; steps *= 2)
         {
-            double duration = Math.Min(span, (steps + 0.5) * timeStep);
+            double duration = Math.Min(span, (steps + stepSlack) * timeStep);
             if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
-                refusedSteps = steps;
+                refusedSteps = Math.Min(steps, spanSteps);
                 break;
             }
 
@@ -395,7 +401,7 @@ internal sealed class QuietSteps
         for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxTries && count <= 2; tries++)
         {
             int steps = provedSteps == 0 ? tries + 1 : (provedSteps + refusedSteps) / 2;
-            double duration = Math.Min(span, (steps + 0.5) * timeStep);
+            double duration = Math.Min(span, (steps + stepSlack) * timeStep);
             if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
                 refusedSteps = steps;
