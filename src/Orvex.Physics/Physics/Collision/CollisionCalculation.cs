@@ -22,6 +22,7 @@ public static class CollisionCalculation
     /// The entry into a circle in the table plane; with isInside, the exit from it. Unless isInside, a chord
     /// that starts out moving away from the centre never hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineCircle(Vector2d linePosition1, Vector2d linePosition2, Vector2d circlePosition,
         double radius, bool isInside)
     {
@@ -366,6 +367,7 @@ public static class CollisionCalculation
     /// The entry into the double cone x² + z² = c²·y² about its apex (c the tangent of the half-angle); with
     /// isInside, the exit. Which nappe and band count is the business of the cone sector that uses it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineCone(Vector3d linePosition1, Vector3d linePosition2, Vector3d conePosition,
         double _c, bool isInside)
     {
@@ -415,6 +417,7 @@ public static class CollisionCalculation
     /// the ring's radius is at least its closest approach to the axis away from it horizontally, and, when it does not
     /// cross the ring's plane, its end nearer that plane away from it vertically. Any other chord is solved.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsClearOfTorus(Vector3d d, Vector3d f, double ra, double rb)
     {
         var end = f + d;
@@ -452,6 +455,7 @@ public static class CollisionCalculation
     /// torus, and the chord with both ends inside it lies inside it. A ring no wider than the tube makes a torus whose
     /// quartic also vanishes inside the tube, about the axis, and is always solved.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsWithinTube(Vector3d d, Vector3d f, double ra, double rb)
     {
         if (!(ra > rb))
@@ -472,6 +476,7 @@ public static class CollisionCalculation
     }
 
     /// <summary>The squared distance from the point (ra, 0) to the segment from (x0, y0) to (x1, y1) in a plane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double SegmentDistanceSquared(double x0, double y0, double x1, double y1, double ra)
     {
         var ex = x1 - x0;
