@@ -1,10 +1,17 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune;
 
 /// <summary>
 /// The state of one root-finder call: the Jenkins–Traub RPOLY stages over stack storage. Roots are recorded
 /// in order of discovery in <see cref="zeroReal"/> and <see cref="zeroImaginary"/>.
 /// </summary>
-internal ref struct JenkinsTraubSolver
+/// <remarks>
+/// The arrays are pointers into the caller's stack block of <see cref="workLength"/> doubles: every index stays
+/// below the polynomial's coefficient count (at most <c>size</c>), which the spans' bounds checks only repeated
+/// on every access of the inner loops.
+/// </remarks>
+internal unsafe ref struct JenkinsTraubSolver
 {
     private const int size = RealPolynomialRootFinder.maxDegreePolynomial + 2;
     public const int workLength = 9 * size;
@@ -16,15 +23,15 @@ internal ref struct JenkinsTraubSolver
     private const int maxShifts = 20;
     private const int maxBoundSteps = 2000;
 
-    public readonly Span<double> zeroReal;
-    public readonly Span<double> zeroImaginary;
-    private readonly Span<double> p;
-    private readonly Span<double> qp;
-    private readonly Span<double> k;
-    private readonly Span<double> qk;
-    private readonly Span<double> svk;
-    private readonly Span<double> savedK;
-    private readonly Span<double> pt;
+    public readonly double* zeroReal;
+    public readonly double* zeroImaginary;
+    private readonly double* p;
+    private readonly double* qp;
+    private readonly double* k;
+    private readonly double* qk;
+    private readonly double* svk;
+    private readonly double* savedK;
+    private readonly double* pt;
 
     private int degree;
     private int n;
@@ -49,17 +56,18 @@ internal ref struct JenkinsTraubSolver
     private double lzr;
     private double lzi;
 
-    public JenkinsTraubSolver(Span<double> work)
+    /// <param name="work">a block of <see cref="workLength"/> doubles that outlives the solver</param>
+    public JenkinsTraubSolver(double* work)
     {
-        zeroReal = work[..size];
-        zeroImaginary = work.Slice(size, size);
-        p = work.Slice(2 * size, size);
-        qp = work.Slice(3 * size, size);
-        k = work.Slice(4 * size, size);
-        qk = work.Slice(5 * size, size);
-        svk = work.Slice(6 * size, size);
-        savedK = work.Slice(7 * size, size);
-        pt = work.Slice(8 * size, size);
+        zeroReal = work;
+        zeroImaginary = work + size;
+        p = work + 2 * size;
+        qp = work + 3 * size;
+        k = work + 4 * size;
+        qk = work + 5 * size;
+        svk = work + 6 * size;
+        savedK = work + 7 * size;
+        pt = work + 8 * size;
     }
 
     /// <summary>Finds every root of the polynomial (leading coefficient non-zero, degree 1..6); false when a
@@ -75,7 +83,7 @@ internal ref struct JenkinsTraubSolver
             nn--;
             n--;
         }
-        coefficients[..nn].CopyTo(p);
+        Copy(coefficients[..nn], p);
 
         // The shift point keeps turning by 94° across all roots of the call.
         var xx = Math.Sqrt(0.5);
@@ -91,7 +99,7 @@ internal ref struct JenkinsTraubSolver
                 return false;
             }
             StageOne();
-            k[..n].CopyTo(savedK);
+            Copy(k, savedK, n);
 
             var isFound = false;
             for (var count = 1; count <= maxShifts && !isFound; count++)
@@ -106,7 +114,7 @@ internal ref struct JenkinsTraubSolver
                 var nz = FixedShift(20 * count);
                 if (nz == 0)
                 {
-                    savedK[..n].CopyTo(k);
+                    Copy(savedK, k, n);
                     continue;
                 }
                 Deflate(nz);
@@ -147,13 +155,15 @@ internal ref struct JenkinsTraubSolver
         }
         nn -= nz;
         n = nn - 1;
-        qp[..nn].CopyTo(p);
+        Copy(qp, p, nn);
     }
 
     /// <summary>Scales the coefficients by a power of two when they are very large or very small, to avoid
     /// overflow and undetected underflow in the convergence tests.</summary>
     private readonly void Scale()
     {
+        var p = this.p;
+        var nn = this.nn;
         var max = 0.0;
         var min = infinity;
         for (var i = 0; i < nn; i++)
@@ -194,6 +204,10 @@ internal ref struct JenkinsTraubSolver
     /// to two decimal places by Newton's method.</summary>
     private readonly bool LowerBound(out double bound)
     {
+        var p = this.p;
+        var pt = this.pt;
+        var n = this.n;
+        var nn = this.nn;
         bound = 0;
         for (var i = 0; i < nn; i++)
         {
@@ -253,6 +267,10 @@ internal ref struct JenkinsTraubSolver
     /// <summary>K starts as the scaled derivative; five steps without shift separate the small roots.</summary>
     private readonly void StageOne()
     {
+        var p = this.p;
+        var k = this.k;
+        var n = this.n;
+        var nn = this.nn;
         for (var i = 1; i < n; i++)
         {
             k[i] = (n - i) * p[i] / n;
@@ -345,7 +363,7 @@ internal ref struct JenkinsTraubSolver
     {
         var svu = u;
         var svv = v;
-        k[..n].CopyTo(svk);
+        Copy(k, svk, n);
         var s = ss;
         var isVTried = false;
         var isSTried = false;
@@ -363,7 +381,7 @@ internal ref struct JenkinsTraubSolver
                 betav *= 0.25;
                 if (!isSTried && isSPass)
                 {
-                    svk[..n].CopyTo(k);
+                    Copy(svk, k, n);
                     isQuadratic = false;
                     continue;
                 }
@@ -388,7 +406,7 @@ internal ref struct JenkinsTraubSolver
             }
             u = svu;
             v = svv;
-            svk[..n].CopyTo(k);
+            Copy(svk, k, n);
             if (isVPass && !isVTried)
             {
                 isQuadratic = true;
@@ -401,6 +419,8 @@ internal ref struct JenkinsTraubSolver
     /// <summary>Variable-shift iteration for a quadratic factor, starting from z² + uu·z + vv.</summary>
     private int QuadraticIteration(double uu, double vv)
     {
+        var qp = this.qp;
+        var n = this.n;
         var isTried = false;
         u = uu;
         v = vv;
@@ -467,6 +487,12 @@ internal ref struct JenkinsTraubSolver
     /// the real axis sets <paramref name="isCluster"/> and leaves the last iterate in sss.</summary>
     private int RealIteration(ref double sss, out bool isCluster)
     {
+        var p = this.p;
+        var qp = this.qp;
+        var k = this.k;
+        var qk = this.qk;
+        var n = this.n;
+        var nn = this.nn;
         isCluster = false;
         var s = sss;
         var j = 0;
@@ -544,11 +570,19 @@ internal ref struct JenkinsTraubSolver
     /// Type 3: the quadratic is almost a factor of K; type 2: formulas divided by d; type 1: by c.</summary>
     private int CalculateScalars()
     {
-        QuadSynthetic(n, u, v, k, qk, out c, out d);
+        var k = this.k;
+        var n = this.n;
+        var u = this.u;
+        var v = this.v;
+        QuadSynthetic(n, u, v, k, qk, out var c, out var d);
+        this.c = c;
+        this.d = d;
         if (Math.Abs(c) <= Math.Abs(k[n - 1]) * 100 * eta && Math.Abs(d) <= Math.Abs(k[n - 2]) * 100 * eta)
         {
             return 3;
         }
+        var a = this.a;
+        var b = this.b;
         if (Math.Abs(d) >= Math.Abs(c))
         {
             e = a / d;
@@ -573,6 +607,10 @@ internal ref struct JenkinsTraubSolver
     /// <summary>The next K polynomial from the scalars of <see cref="CalculateScalars"/>.</summary>
     private void NextK(int type)
     {
+        var k = this.k;
+        var qk = this.qk;
+        var qp = this.qp;
+        var n = this.n;
         if (type == 3)
         {
             k[0] = 0;
@@ -584,6 +622,9 @@ internal ref struct JenkinsTraubSolver
             return;
         }
         var scale = type == 1 ? b : a;
+        var a1 = this.a1;
+        var a3 = this.a3;
+        var a7 = this.a7;
         if (Math.Abs(a1) <= Math.Abs(scale) * eta * 10)
         {
             k[0] = 0;
@@ -596,6 +637,8 @@ internal ref struct JenkinsTraubSolver
         }
         a7 /= a1;
         a3 /= a1;
+        this.a7 = a7;
+        this.a3 = a3;
         k[0] = qp[0];
         k[1] = qp[1] - a7 * qp[0];
         for (var i = 2; i < n; i++)
@@ -625,6 +668,8 @@ internal ref struct JenkinsTraubSolver
             a4 = a + u * b + h * f;
             a5 = c + (u + v * f) * d;
         }
+        var k = this.k;
+        var p = this.p;
         var b1 = -k[n - 1] / p[nn - 1];
         var b2 = -(k[n - 2] + b1 * p[n - 1]) / p[nn - 1];
         var c1 = v * b2 * a1;
@@ -642,7 +687,8 @@ internal ref struct JenkinsTraubSolver
 
     /// <summary>Divides the first <paramref name="count"/> coefficients of <paramref name="poly"/> by
     /// z² + u·z + v: the quotient goes to <paramref name="quotient"/>, the remainder is b·(z + u) + a.</summary>
-    private static void QuadSynthetic(int count, double u, double v, Span<double> poly, Span<double> quotient,
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void QuadSynthetic(int count, double u, double v, double* poly, double* quotient,
         out double a, out double b)
     {
         b = poly[0];
@@ -655,6 +701,22 @@ internal ref struct JenkinsTraubSolver
             quotient[i] = next;
             b = a;
             a = next;
+        }
+    }
+
+    private static void Copy(ReadOnlySpan<double> from, double* to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = from[i];
+        }
+    }
+
+    private static void Copy(double* from, double* to, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            to[i] = from[i];
         }
     }
 

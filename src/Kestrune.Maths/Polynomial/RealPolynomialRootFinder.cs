@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune;
 
 /// <summary>
 /// All roots, real and complex, of a real polynomial of degree at most 6, by the Jenkins–Traub three-stage
 /// algorithm for real polynomials. Roots come back in reverse order of discovery; a count of 0 is the only
-/// failure signal. Allocation-free: the working arrays live on the stack of each call.
+/// failure signal. Allocation-free: the working arrays live on the stack of each call, left unzeroed: the
+/// solver writes every element before it reads it.
 /// </summary>
 public static class RealPolynomialRootFinder
 {
@@ -23,6 +26,16 @@ public static class RealPolynomialRootFinder
     {
         ArgumentNullException.ThrowIfNull(coefficients);
         ArgumentNullException.ThrowIfNull(roots);
+        FindRoots(coefficients.AsSpan(), roots.AsSpan(), out numRoots);
+    }
+
+    /// <summary>
+    /// <see cref="FindRoots(double[], Complex[], out int)"/> over spans, so that callers can keep the coefficients
+    /// and roots on the stack.
+    /// </summary>
+    [SkipLocalsInit]
+    public static unsafe void FindRoots(ReadOnlySpan<double> coefficients, Span<Complex> roots, out int numRoots)
+    {
         numRoots = 0;
         var degree = coefficients.Length - 1;
         if (degree < 1 || degree > maxDegreePolynomial || coefficients[0] == 0 || !AreFinite(coefficients))
@@ -34,7 +47,7 @@ public static class RealPolynomialRootFinder
             throw new ArgumentException($"{roots.Length} root slots for a polynomial of degree {degree}", nameof(roots));
         }
 
-        Span<double> work = stackalloc double[JenkinsTraubSolver.workLength];
+        var work = stackalloc double[JenkinsTraubSolver.workLength];
         var solver = new JenkinsTraubSolver(work);
         if (!solver.Solve(coefficients))
         {
@@ -48,7 +61,7 @@ public static class RealPolynomialRootFinder
         numRoots = degree;
     }
 
-    private static bool AreFinite(double[] coefficients)
+    private static bool AreFinite(ReadOnlySpan<double> coefficients)
     {
         foreach (var c in coefficients)
         {

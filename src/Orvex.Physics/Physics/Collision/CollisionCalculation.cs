@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -6,13 +8,15 @@ namespace Kestrune.Orvex;
 /// the shape; the fraction may lie outside 0..1 and the caller filters it.
 /// </summary>
 /// <remarks>
-/// The torus test solves its quartic in static work arrays allocated once per thread, so the tests allocate
-/// nothing per call and are not re-entrant; simulations on different threads (the table builders) do not meet.
+/// The torus test solves its quartic in stack storage, so the tests allocate nothing per call.
 /// </remarks>
 public static class CollisionCalculation
 {
-    [ThreadStatic] private static double[]? quarticCoefficients;
-    [ThreadStatic] private static Complex[]? quarticRoots;
+    /// <summary>
+    /// m: how much further than the tube's radius a chord must stay from a torus's ring circle for its quartic to go
+    /// unsolved. The root finder's roots lie on the torus to far better than a micrometre of a chord this size.
+    /// </summary>
+    private const double torusClearance = 1e-5;
 
     /// <summary>
     /// The entry into a circle in the table plane; with isInside, the exit from it. Unless isInside, a chord
@@ -106,6 +110,7 @@ public static class CollisionCalculation
     /// Where chord 1 crosses segment 2, one-sided: only a crossing from the side the segment's left normal
     /// points to counts (cross(chord, segment) &gt; 0).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineLine(Vector2d line1Position1, Vector2d line1Position2,
         Vector2d line2Position1, Vector2d line2Position2)
     {
@@ -224,15 +229,21 @@ public static class CollisionCalculation
     /// The fractions at which a line in the table plane, direction d from start f relative to the centre, is
     /// inside a circle of radius r; a standing point inside is inside for the whole line.
     /// </summary>
-    public static CollisionTimeInterval CollisionTimeLineCircle(Vector2d d, Vector2d f, double r)
+    public static CollisionTimeInterval CollisionTimeLineCircle(Vector2d d, Vector2d f, double r) =>
+        CircleInterval(Vector2d.Dot(d, d), 2 * Vector2d.Dot(d, f), Vector2d.Dot(f, f), r);
+
+    /// <summary>
+    /// <see cref="CollisionTimeLineCircle"/> from the chord's terms d·d, 2·d·f and f·f, which circles about one
+    /// centre share.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static CollisionTimeInterval CircleInterval(double a, double b, double ff, double r)
     {
-        var a = Vector2d.Dot(d, d);
-        var c = Vector2d.Dot(f, f) - r * r;
+        var c = ff - r * r;
         if (a == 0)
         {
             return c < 0 ? new CollisionTimeInterval(double.MinValue, double.MaxValue) : CollisionTimeInterval.none;
         }
-        var b = 2 * Vector2d.Dot(d, f);
         var disc = b * b - 4 * a * c;
         if (disc < 0)
         {
@@ -252,12 +263,15 @@ public static class CollisionCalculation
     {
         var d2 = d.xz;
         var f2 = f.xz;
-        var i1 = CollisionTimeLineCircle(d2, f2, hSide > 0 ? ra + rb : ra);
+        var a = Vector2d.Dot(d2, d2);
+        var b = 2 * Vector2d.Dot(d2, f2);
+        var ff = Vector2d.Dot(f2, f2);
+        var i1 = CircleInterval(a, b, ff, hSide > 0 ? ra + rb : ra);
         if (!i1.isCollide)
         {
             return CollisionTimeInterval.none;
         }
-        var i2 = CollisionTimeLineCircle(d2, f2, hSide > 0 ? ra : ra - rb);
+        var i2 = CircleInterval(a, b, ff, hSide > 0 ? ra : ra - rb);
         var h = hSide > 0
             ? new CollisionTimeInterval(i1.timeEnter, i2.isCollide ? i2.timeEnter : i1.timeExit)
             : new CollisionTimeInterval(i2.isCollide ? i2.timeExit : i1.timeEnter, i1.timeExit);
@@ -282,11 +296,13 @@ public static class CollisionCalculation
     /// <summary>
     /// The entry into one quarter of a torus (see <see cref="CollisionLineTorusSquare"/>): the first root of the
     /// torus quartic, in the root finder's order, that is real, lies on the chord, enters the torus and lies on
-    /// the chosen side of the ring.
+    /// the chosen side of the ring. A chord that stays clear of the whole torus has no root to find, and its quartic
+    /// is not solved.
     /// </summary>
     public static CollisionTime CollisionLineTorus(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
     {
-        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide)
+        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide || IsClearOfTorus(d, f, ra, rb) ||
+            IsWithinTube(d, f, ra, rb))
         {
             return CollisionTime.none;
         }
@@ -297,8 +313,8 @@ public static class CollisionCalculation
         var e = Vector3d.Dot(d, f);
         var g = f.x * f.x + f.z * f.z;
         var k = Vector3d.Dot(f, f) + ra2 - rb * rb;
-        var coefficients = quarticCoefficients ??= new double[5];
-        var roots = quarticRoots ??= new Complex[4];
+        Span<double> coefficients = stackalloc double[5];
+        Span<Complex> roots = stackalloc Complex[4];
         coefficients[0] = b * b;
         coefficients[1] = 4 * b * e;
         coefficients[2] = 4 * e * e + 2 * b * k - 4 * ra2 * a;
@@ -364,7 +380,80 @@ public static class CollisionCalculation
         return isIntoHalf ? new CollisionTimeInterval(plane, edge) : new CollisionTimeInterval(edge, plane);
     }
 
-    private static double QuarticSlope(double[] coefficients, double t) =>
+    /// <summary>
+    /// Whether the chord from f to f + d stays further than rb and the clearance from the ring circle of radius ra
+    /// (about the origin, in the plane y = 0) for its whole length, so that it never reaches the torus. The test bounds
+    /// the chord's distance from the ring from below: a chord that keeps both ends within the ring's radius of the axis
+    /// stays, in (distance from the axis, height), on the far side of the straight segment between its ends' points
+    /// (its distance from the axis is convex along it), so the ring is no nearer to it than to that segment; one that
+    /// stays outside the ring's radius is at least its closest approach to the axis away from it horizontally, and, when
+    /// it does not cross the ring's plane, its end nearer that plane away from it vertically. Any other chord is solved.
+    /// </summary>
+    private static bool IsClearOfTorus(Vector3d d, Vector3d f, double ra, double rb)
+    {
+        var end = f + d;
+        var rho0 = Math.Sqrt(f.x * f.x + f.z * f.z);
+        var rho1 = Math.Sqrt(end.x * end.x + end.z * end.z);
+        var reach = rb + torusClearance;
+        if (rho0 <= ra && rho1 <= ra)
+        {
+            return SegmentDistanceSquared(rho0, f.y, rho1, end.y, ra) > reach * reach;
+        }
+        if (!(rho0 >= ra && rho1 >= ra))
+        {
+            return false;
+        }
+        var across = d.x * d.x + d.z * d.z;
+        var s = across > 0 ? Math.Clamp(-(f.x * d.x + f.z * d.z) / across, 0, 1) : 0;
+        var x = f.x + s * d.x;
+        var z = f.z + s * d.z;
+        var outside = Math.Sqrt(x * x + z * z) - ra;
+        if (!(outside >= 0))
+        {
+            return false;
+        }
+        var height = f.y > 0 == end.y > 0 && f.y != 0 && end.y != 0 ? Math.Min(Math.Abs(f.y), Math.Abs(end.y)) : 0;
+        return outside * outside + height * height > reach * reach;
+    }
+
+    /// <summary>
+    /// Whether the chord from f to f + d lies within rb less the clearance of one point of the ring circle (the one
+    /// towards the chord's middle), so that it stays inside the torus for its whole length. That ball lies within the
+    /// torus, and the chord with both ends inside it lies inside it. A ring no wider than the tube makes a torus whose
+    /// quartic also vanishes inside the tube, about the axis, and is always solved.
+    /// </summary>
+    private static bool IsWithinTube(Vector3d d, Vector3d f, double ra, double rb)
+    {
+        if (!(ra > rb))
+        {
+            return false;
+        }
+        var x = f.x + 0.5 * d.x;
+        var z = f.z + 0.5 * d.z;
+        var rho = Math.Sqrt(x * x + z * z);
+        if (!(rho > 0))
+        {
+            return false;
+        }
+        var scale = ra / rho;
+        var ring = new Vector3d(x * scale, 0, z * scale);
+        var reach = rb - torusClearance;
+        return (f - ring).sqrMagnitude < reach * reach && (f + d - ring).sqrMagnitude < reach * reach;
+    }
+
+    /// <summary>The squared distance from the point (ra, 0) to the segment from (x0, y0) to (x1, y1) in a plane.</summary>
+    private static double SegmentDistanceSquared(double x0, double y0, double x1, double y1, double ra)
+    {
+        var ex = x1 - x0;
+        var ey = y1 - y0;
+        var length = ex * ex + ey * ey;
+        var s = length > 0 ? Math.Clamp(((ra - x0) * ex - y0 * ey) / length, 0, 1) : 0;
+        var x = x0 + s * ex - ra;
+        var y = y0 + s * ey;
+        return x * x + y * y;
+    }
+
+    private static double QuarticSlope(ReadOnlySpan<double> coefficients, double t) =>
         ((4 * coefficients[0] * t + 3 * coefficients[1]) * t + 2 * coefficients[2]) * t + coefficients[3];
 
     private static bool IsWithin(Vector3d a, Vector3d b, double distance)

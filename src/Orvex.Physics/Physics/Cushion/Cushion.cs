@@ -33,10 +33,6 @@ public abstract class Cushion
     /// <summary>The aiming guide's error rate added by a rebound from this piece, for the run's straight-cushion rate.</summary>
     public abstract double ErrorSpeed(Ball ball, double cushionErrorAngle);
 
-    /// <summary>Swept test of a ball on the cloth: its centre against the nose moved out by its cushion radius.</summary>
-    public CollisionTime CollisionTable(Ball ball) =>
-        CollisionTime(ball.position.xz, ball.projectedPosition.xz, ball.cushionRadius);
-
     /// <summary>Swept test against the nose's lower (vSide −1) or upper (vSide 1) edge at height y.</summary>
     public abstract CollisionTime CollisionEdge(Ball ball, double y, int vSide);
 

@@ -241,9 +241,12 @@ public sealed class CushionSet : Collidable, Intersectable
     /// <summary>The step fraction of a cloth ball's hit: the first piece to report one decides.</summary>
     private double FractionOnTable(Ball ball)
     {
+        var start = ball.position.xz;
+        var end = ball.projectedPosition.xz;
+        var radius = ball.cushionRadius;
         foreach (var cushion in cushions)
         {
-            var result = cushion.CollisionTable(ball);
+            var result = cushion.CollisionTime(start, end, radius);
             if (!result.isCollide || result.time > 1)
             {
                 continue;
@@ -255,7 +258,7 @@ public sealed class CushionSet : Collidable, Intersectable
             // An overlap at the step's start is not resolved by this set. A ball only touching the nose, short of it
             // by rounding, whose path bends back in (sliding spin after a rebound) is hit at once: let through, it
             // would slide on through the cushion.
-            return cushion.IsIntersecting(ball.position.xz, ball.cushionRadius - touchingTolerance) ? double.NaN : 0;
+            return cushion.IsIntersecting(start, radius - touchingTolerance) ? double.NaN : 0;
         }
         return double.NaN;
     }

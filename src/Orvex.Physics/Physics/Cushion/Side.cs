@@ -71,7 +71,7 @@ public sealed class Side
     /// </summary>
     public bool CanCollide(Ball ball)
     {
-        var extents = ball.extents;
+        ref readonly var extents = ref ball.extents;
         double a;
         switch (index)
         {
@@ -91,8 +91,17 @@ public sealed class Side
                 return true;
         }
         var r = ball.radius;
+        if (a < -r)
+        {
+            return false;
+        }
+        // Only a box short of the nose line needs the nose's height.
+        if (!(a < 0))
+        {
+            return true;
+        }
         var b = extents.max.y - table.tableScriptable.tableSpecsScriptable.cushionNoseBottom;
-        return !(a < -r || (a < 0 && b < 0 && a * a + b * b > r * r));
+        return !(b < 0 && a * a + b * b > r * r);
     }
 
     /// <summary>A circle of that radius at that point reaches the side's nose line.</summary>

@@ -21,6 +21,10 @@ internal sealed class QuietSteps
     private const int minSteps = 4;
     private const int maxSteps = 512;
 
+    // After the doubling, at most this many halvings of the gap between the longest stretch proved and the
+    // shortest refused.
+    private const int maxHalvings = 3;
+
     // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
     private const int maxWaitShift = 4;
 
@@ -39,6 +43,11 @@ internal sealed class QuietSteps
     // Per listed ball, the box its swept boxes must lie in: the proved bounds, and those of the proof under way.
     private BallExtents[] reach = [];
     private BallExtents[] trial = [];
+
+    // Per listed ball, where a run of quiet steps takes it; a run that fails is not used for the rest of the stretch.
+    private QuietBall[] runs = [];
+    private int pilot;
+    private bool isRunRefused;
 
     /// <summary>A stretch is proved and the state's steps are being made quietly.</summary>
     public bool isActive { get; private set; }
@@ -61,6 +70,7 @@ internal sealed class QuietSteps
         slots = new int[ballCount];
         reach = new BallExtents[ballCount];
         trial = new BallExtents[ballCount];
+        runs = new QuietBall[ballCount];
     }
 
     /// <summary>Ends the stretch: the state's balls were set from outside the step.</summary>
@@ -133,6 +143,13 @@ internal sealed class QuietSteps
             }
             else
             {
+                int run = Run(ballState, timeStep, maxSteps - steps, timeLimit, updateParameters);
+                if (run > 0)
+                {
+                    steps += run;
+                    continue;
+                }
+
                 ballState.projectedTime = endTime;
                 if (!Project(balls))
                 {
@@ -151,6 +168,102 @@ internal sealed class QuietSteps
         }
 
         return steps;
+    }
+
+    // Makes as many of the stretch's steps as it still holds (at most maxSteps, none starting at or after
+    // timeLimit) ball by ball, each ball's steps in one loop, to the same sums as step after step. Returns the
+    // steps made, or 0 when the steps must be made one at a time: a run of one step, a listed ball changed, a
+    // projected centre leaving its bound, or every ball coming to rest before the run's last step (the step after
+    // must then be full).
+    private int Run(BallState ballState, double timeStep, int maxSteps, double timeLimit, UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        if (isRunRefused || !IsUnchanged(balls))
+        {
+            return 0;
+        }
+
+        double startTime = ballState.time;
+        var limits = new QuietLimits(maxSteps, timeLimit, firstTransition, untilTime);
+        int steps = RunBalls(balls, startTime, timeStep, limits);
+        if (steps < 2)
+        {
+            isRunRefused = steps < 0;
+            return 0;
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion != BallMotion.Stop)
+            {
+                runs[k].WriteTo(ball);
+            }
+        }
+
+        double endTime = runs[pilot].endTime;
+        ballState.projectedTime = endTime;
+        ballState.time = endTime;
+        nextTime = endTime;
+        // Every step after the first begins a new step of the work bound's count, so counting the first and the
+        // last leaves the count as counting each would.
+        Physics.CountQuietStep(startTime, timeStep, updateParameters);
+        Physics.CountQuietStep(runs[pilot].lastStart, timeStep, updateParameters);
+        return steps;
+    }
+
+    // Whether every listed ball is still as the stretch was proved: its motion (or at rest after a spin), on the
+    // open cloth.
+    private bool IsUnchanged(Ball[] balls)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion != motions[k] && (ball.motion != BallMotion.Stop || motions[k] != BallMotion.Spin))
+            {
+                return false;
+            }
+
+            if (ball.place != BallPlace.Table || ball.pocketIndex != -1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Advances every listed ball still moving through the run into its slot of runs: the first (the pilot) finds
+    // how many steps the stretch still holds, the others make as many. Returns the steps, or −1 when a ball leaves
+    // its bound or every ball comes to rest before the run's last step.
+    private int RunBalls(Ball[] balls, double startTime, double timeStep, QuietLimits limits)
+    {
+        int steps = 0;
+        int lastMoving = -1;
+        pilot = -1;
+        for (int k = 0; k < count; k++)
+        {
+            Ball ball = balls[listed[k]];
+            if (ball.motion == BallMotion.Stop)
+            {
+                continue;
+            }
+
+            if (!runs[k].Advance(ball, reach[k], startTime, timeStep, limits))
+            {
+                return -1;
+            }
+
+            if (pilot < 0)
+            {
+                pilot = k;
+                steps = runs[k].steps;
+                limits = limits with { maxSteps = steps };
+            }
+            lastMoving = Math.Max(lastMoving, runs[k].stopStep < 0 ? steps : runs[k].stopStep);
+        }
+
+        return pilot < 0 || steps < 2 ? 0 : lastMoving >= steps - 1 ? steps : -1;
     }
 
     // Whether the step starts where the stretch left the state, as the stretch was proved, and ends within it.
@@ -215,7 +328,9 @@ internal sealed class QuietSteps
         position.x >= bound.min.x && position.x <= bound.max.x &&
         position.z >= bound.min.z && position.z <= bound.max.z;
 
-    // Tries to prove a stretch from the state as it stands; after a failure the next proofs wait a few steps.
+    // Tries to prove a stretch from the state as it stands; after a failed proof the next proofs wait a few steps.
+    // A state that cannot be proved at all (a ball in a pocket or in flight) is cheap to look at and is looked at
+    // again at the next step: that ball may have left the table.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         if (wait > 0)
@@ -224,7 +339,13 @@ internal sealed class QuietSteps
             return false;
         }
 
-        if (!updateParameters.isQuietSkipping || !TryProve(ballState, timeStep, updateParameters))
+        if (!updateParameters.isQuietSkipping || updateParameters.isGuide || !ListMoving(ballState.balls) ||
+            (count <= 2 && !(firstTransition - ballState.time > timeStep)))
+        {
+            return false;
+        }
+
+        if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
         {
             failures = Math.Min(failures + 1, maxWaitShift);
             wait = (1 << failures) - 1;
@@ -233,6 +354,7 @@ internal sealed class QuietSteps
 
         failures = 0;
         isActive = true;
+        isRunRefused = false;
         nextTime = ballState.time;
         this.timeStep = timeStep;
         parameters = updateParameters;
@@ -240,34 +362,46 @@ internal sealed class QuietSteps
         return true;
     }
 
+    // Proves the longest stretch it can: twice as many steps while the proof holds; then, where one or two balls
+    // move (more make a proof dear), a few halvings between the last length proved and the first refused, down to
+    // a single step, so that the steps up to an event or a motion change are quiet too.
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
-        if (updateParameters.isGuide || !ListMoving(ballState.balls))
-        {
-            return false;
-        }
-
         double span = firstTransition - ballState.time;
-        if (!(span > minSteps * timeStep))
-        {
-            return false;
-        }
-
         double proved = 0;
+        int provedSteps = 0;
+        int refusedSteps = 0;
         for (int steps = minSteps; steps <= maxSteps; steps *= 2)
         {
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
             if (!IsQuiet(ballState, duration, updateParameters))
             {
+                refusedSteps = steps;
                 break;
             }
 
             proved = duration;
+            provedSteps = steps;
             (reach, trial) = (trial, reach);
             if (duration == span)
             {
                 break;
             }
+        }
+
+        for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxHalvings && count <= 2; tries++)
+        {
+            int steps = (provedSteps + refusedSteps) / 2;
+            double duration = Math.Min(span, (steps + 0.5) * timeStep);
+            if (!IsQuiet(ballState, duration, updateParameters))
+            {
+                refusedSteps = steps;
+                continue;
+            }
+
+            proved = duration;
+            provedSteps = steps;
+            (reach, trial) = (trial, reach);
         }
 
         untilTime = ballState.time + proved;

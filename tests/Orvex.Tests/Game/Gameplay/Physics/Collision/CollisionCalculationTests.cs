@@ -249,6 +249,92 @@ public sealed class CollisionCalculationTests
         Assert.False(CollisionCalculation.CollisionLineTorus(Vector3d.zero, V(1.1, 0.1, 0), ra, rb, 1, 1).isCollide);
     }
 
+    /// <summary>
+    /// Chords about a pocket rim's torus and jaw tori, many within micrometres of the tube: the torus test, which leaves
+    /// the quartic of a chord clear of the torus or held inside its tube unsolved, gives bit for bit what solving every
+    /// quartic of a chord in the quarter's box gives.
+    /// </summary>
+    [Fact]
+    public void TorusChordsLeftUnsolvedGiveWhatTheQuarticGives()
+    {
+        var random = new Random(5107);
+        double Signed() => random.NextDouble() * 2 - 1;
+        var skipped = 0;
+        for (var trial = 0; trial < 40000; trial++)
+        {
+            var ringRadius = trial % 2 == 0 ? 0.058 : 0.005 + random.NextDouble() * 0.05;
+            var tubeRadius = 0.025 + random.NextDouble() * 0.01;
+            var hSide = random.Next(2) == 0 ? -1 : 1;
+            var vSide = random.Next(2) == 0 ? -1 : 1;
+            var length = Math.Pow(10, -4 + 3 * random.NextDouble());
+            var direction = V(Signed(), random.Next(5) == 0 ? 0 : Signed(), Signed());
+            var d = direction * (length / direction.magnitude);
+            Vector3d f;
+            if (random.Next(2) == 0)
+            {
+                f = V(Signed() * (ringRadius + 2 * tubeRadius), Signed() * 2 * tubeRadius, Signed() * (ringRadius + 2 * tubeRadius));
+            }
+            else
+            {
+                // Through a point up to 0.1 mm off the tube's surface, a third of them along it.
+                var around = random.NextDouble() * 2 * Math.PI;
+                var tube = random.NextDouble() * 2 * Math.PI;
+                var reach = tubeRadius + Signed() * Math.Pow(10, -4 - 4 * random.NextDouble());
+                var ring = ringRadius + reach * Math.Cos(tube);
+                var point = V(ring * Math.Cos(around), reach * Math.Sin(tube), ring * Math.Sin(around));
+                if (random.Next(3) == 0)
+                {
+                    var normal = V(Math.Cos(tube) * Math.Cos(around), Math.Sin(tube), Math.Cos(tube) * Math.Sin(around));
+                    var along = Vector3d.Cross(normal, direction);
+                    d = along * (length / along.magnitude);
+                }
+                f = point - d * random.NextDouble();
+            }
+            var expected = QuarticEntry(d, f, ringRadius, tubeRadius, hSide, vSide, out var isBoxed);
+            var result = CollisionCalculation.CollisionLineTorus(d, f, ringRadius, tubeRadius, hSide, vSide);
+            Assert.Equal(expected.isCollide, result.isCollide);
+            Assert.Equal(BitConverter.DoubleToInt64Bits(expected.time), BitConverter.DoubleToInt64Bits(result.time));
+            skipped += isBoxed && !expected.isCollide ? 1 : 0;
+        }
+        Assert.True(skipped > 1000, $"only {skipped} chords in a box missed the torus");
+    }
+
+    /// <summary>The torus test's entry with the quartic solved whenever the chord lies in the quarter's box.</summary>
+    private static CollisionTime QuarticEntry(Vector3d d, Vector3d f, double ringRadius, double tubeRadius, int hSide, int vSide,
+        out bool isBoxed)
+    {
+        isBoxed = CollisionCalculation.CollisionLineTorusSquare(d, f, ringRadius, tubeRadius, hSide, vSide).isCollide;
+        if (!isBoxed)
+        {
+            return CollisionTime.none;
+        }
+        var ra2 = ringRadius * ringRadius;
+        var a = d.x * d.x + d.z * d.z;
+        var b = Vector3d.Dot(d, d);
+        var c = d.x * f.x + d.z * f.z;
+        var e = Vector3d.Dot(d, f);
+        var g = f.x * f.x + f.z * f.z;
+        var k = Vector3d.Dot(f, f) + ra2 - tubeRadius * tubeRadius;
+        double[] coefficients = [b * b, 4 * b * e, 4 * e * e + 2 * b * k - 4 * ra2 * a, 4 * e * k - 8 * ra2 * c, k * k - 4 * ra2 * g];
+        var roots = new Complex[4];
+        RealPolynomialRootFinder.FindRoots(coefficients, roots, out var count);
+        for (var i = 0; i < count; i++)
+        {
+            var t = roots[i].Real;
+            if (roots[i].Imaginary != 0 || !(t >= 0 && t <= 1))
+            {
+                continue;
+            }
+            var slope = ((4 * coefficients[0] * t + 3 * coefficients[1]) * t + 2 * coefficients[2]) * t + coefficients[3];
+            var point = f + d * t;
+            if (!(slope >= 0) && (point.x * point.x + point.z * point.z - ra2) * hSide >= 0)
+            {
+                return new CollisionTime(true, t);
+            }
+        }
+        return CollisionTime.none;
+    }
+
     // Cone x² + z² = y² (half-angle 45°) with its apex at the origin.
     [Theory]
     [InlineData("hit", -3, 1, 0, 3, 1, 0, false, 1.0 / 3)]

@@ -72,6 +72,25 @@ public sealed class QuietStepTests
         Assert.Equal(off, on);
     }
 
+    // The object ball of the two-ball pot spinning on the spot (rad/s about the vertical), alone or while the cue
+    // ball rolls: its spin wears off within a run of quiet steps, or every ball comes to rest before the run ends.
+    public static TheoryData<double, bool> spinsOnTheSpot => new()
+    {
+        { 3, false },
+        { -40, false },
+        { 3, true },
+        { 25, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(spinsOnTheSpot))]
+    public void BallSpinningOnTheSpotEndsAlikeWithTheSkippingOnAndOff(double spin, bool isCueBallStruck)
+    {
+        var on = RunSpinning(spin, isCueBallStruck, isQuietSkipping: true, slice: ShotRun.maxSteps);
+        Assert.Equal(RunSpinning(spin, isCueBallStruck, isQuietSkipping: false, slice: ShotRun.maxSteps), on);
+        Assert.Equal(RunSpinning(spin, isCueBallStruck, isQuietSkipping: true, slice: 1), on);
+    }
+
     public enum Change
     {
         SetDownInThePath,
@@ -168,6 +187,40 @@ public sealed class QuietStepTests
         }
         PhysicsRun.CompleteNets(shot.state, parameters);
         return new Result(steps, StateHash.Full(shot.state), log.ToString());
+    }
+
+    private static Result RunSpinning(double spin, bool isCueBallStruck, bool isQuietSkipping, int slice)
+    {
+        var shot = Layout("pot2_2");
+        var parameters = shot.run.updateParameters;
+        parameters.isQuietSkipping = isQuietSkipping;
+        var log = new EventLog(parameters);
+        shot.Strike();
+        var state = shot.state;
+        if (!isCueBallStruck)
+        {
+            state.balls[shot.cueBall].velocity = Vector3d.zero;
+            state.balls[shot.cueBall].Transition(BallMotion.Stop);
+        }
+        var objectBall = state.balls[1 - shot.cueBall];
+        objectBall.angularVelocity = new Vector3d(0, spin, 0);
+        objectBall.Transition(BallMotion.Stop);
+        Assert.Equal(BallMotion.Spin, objectBall.motion);
+        var steps = 0;
+        while (state.isTable && steps < ShotRun.maxSteps)
+        {
+            steps += slice == 1
+                ? Step(state, parameters)
+                : PhysicsRun.Simulate(state, parameters, ShotRun.maxSteps - steps);
+        }
+        PhysicsRun.CompleteNets(state, parameters);
+        return new Result(steps, StateHash.Full(state), log.ToString());
+    }
+
+    private static int Step(BallState state, UpdateParameters parameters)
+    {
+        Physics.Update(state, Constants.timeStep, parameters);
+        return 1;
     }
 
     // The two-ball pot's cue ball alone, struck along the table: after a second a change is made from outside the
