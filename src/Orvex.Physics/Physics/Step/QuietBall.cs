@@ -40,57 +40,62 @@ internal struct QuietBall
         Vector3d w = ball.angularVelocity;
         Vector3d a = ball.acceleration;
         Vector3d alpha = ball.angularAcceleration;
-        Vector3d pp = ball.projectedPosition;
-        Vector3d pv = ball.projectedVelocity;
-        Vector3d pw = ball.projectedAngularVelocity;
-        BallMotion currentMotion = ball.motion;
+        // The committed state is the projection but for a vertical spin stopped at the end of the last step.
+        double projectedSpin = ball.projectedAngularVelocity.y;
+        bool isSpin = ball.motion == BallMotion.Spin;
         double spinStopTime = ball.spinStopTime;
+        int maxSteps = limits.maxSteps;
+        double timeLimit = limits.timeLimit;
+        double firstTransition = limits.firstTransition;
+        double untilTime = limits.untilTime;
         double start = startTime;
         double end = start + timeStep;
+        double last = startTime;
+        double reached = startTime;
         int j = 0;
         stopStep = -1;
-        lastStart = startTime;
-        time = startTime;
-        for (; limits.Allows(j, start, end); j++)
+        for (; j < maxSteps && start < timeLimit && end < firstTransition && end <= untilTime; j++)
         {
             double dt = end - start;
-            pv = v + a * dt;
-            pw = w + alpha * dt;
-            pp = p + (v + pv) * (dt / 2);
-            if (!(pp.x >= bound.min.x && pp.x <= bound.max.x && pp.z >= bound.min.z && pp.z <= bound.max.z))
+            Vector3d nextVelocity = v + a * dt;
+            Vector3d nextSpin = w + alpha * dt;
+            Vector3d next = p + (v + nextVelocity) * (dt / 2);
+            if (!(next.x >= bound.min.x && next.x <= bound.max.x && next.z >= bound.min.z && next.z <= bound.max.z))
             {
                 return false;
             }
 
-            p = pp;
-            v = pv;
-            w = pw;
-            time = end;
-            lastStart = start;
+            p = next;
+            v = nextVelocity;
+            w = nextSpin;
+            projectedSpin = nextSpin.y;
+            reached = end;
+            last = start;
             start = end;
             end = start + timeStep;
-            if (time > spinStopTime)
+            if (reached > spinStopTime)
             {
                 w.y = 0;
                 alpha.y = 0;
-                if (currentMotion == BallMotion.Spin)
+                if (isSpin)
                 {
-                    currentMotion = BallMotion.Stop;
                     stopStep = j++;
                     break;
                 }
             }
         }
 
+        time = reached;
+        lastStart = last;
         steps = CountOn(j, start, end, timeStep, limits);
         position = p;
         velocity = v;
         angularVelocity = w;
-        projectedPosition = pp;
-        projectedVelocity = pv;
-        projectedAngularVelocity = pw;
+        projectedPosition = p;
+        projectedVelocity = v;
+        projectedAngularVelocity = new Vector3d(w.x, projectedSpin, w.z);
         angularAcceleration = alpha;
-        motion = currentMotion;
+        motion = stopStep < 0 ? ball.motion : BallMotion.Stop;
         return true;
     }
 

@@ -21,9 +21,8 @@ internal sealed class QuietSteps
     private const int minSteps = 4;
     private const int maxSteps = 512;
 
-    // After the doubling, at most this many halvings of the gap between the longest stretch proved and the
-    // shortest refused.
-    private const int maxHalvings = 3;
+    // After the doubling, at most this many tries between the longest stretch proved and the shortest refused.
+    private const int maxTries = 3;
 
     // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
     private const int maxWaitShift = 4;
@@ -347,7 +346,7 @@ internal sealed class QuietSteps
 
         if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
         {
-            failures = Math.Min(failures + 1, maxWaitShift);
+            failures = Math.Min(failures + 1, count <= 2 ? 1 : maxWaitShift);
             wait = (1 << failures) - 1;
             return false;
         }
@@ -363,8 +362,9 @@ internal sealed class QuietSteps
     }
 
     // Proves the longest stretch it can: twice as many steps while the proof holds; then, where one or two balls
-    // move (more make a proof dear), a few halvings between the last length proved and the first refused, down to
-    // a single step, so that the steps up to an event or a motion change are quiet too.
+    // move (more make a proof dear), a few more tries between the longest stretch proved and the shortest refused:
+    // up from a single step when even the first length is refused, so that the steps up to an event or a motion
+    // change are quiet too, else halving the gap.
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double span = firstTransition - ballState.time;
@@ -389,9 +389,9 @@ internal sealed class QuietSteps
             }
         }
 
-        for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxHalvings && count <= 2; tries++)
+        for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxTries && count <= 2; tries++)
         {
-            int steps = (provedSteps + refusedSteps) / 2;
+            int steps = provedSteps == 0 ? tries + 1 : (provedSteps + refusedSteps) / 2;
             double duration = Math.Min(span, (steps + 0.5) * timeStep);
             if (!IsQuiet(ballState, duration, updateParameters))
             {
@@ -545,6 +545,7 @@ internal sealed class QuietSteps
 
     // The box of the ball's centre over the next duration under its segment's constant acceleration, grown by the
     // margin; along each axis the path is a parabola, bounded by its ends and its vertex when that falls between.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static BallExtents Bound(Ball ball, double duration)
     {
         var (minX, maxX) = Bound(ball.position.x, ball.velocity.x, ball.acceleration.x, duration);
@@ -556,6 +557,7 @@ internal sealed class QuietSteps
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (double min, double max) Bound(double position, double velocity, double acceleration, double duration)
     {
         double end = position + velocity * duration + 0.5 * acceleration * duration * duration;
