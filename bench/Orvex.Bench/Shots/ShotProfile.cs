@@ -8,7 +8,10 @@ namespace Kestrune.Orvex.Bench.Shots;
 /// attached from outside (for example perf with the runtime's perf map enabled). NAME is a layout of the layout file
 /// or one of "typical-pot", "nine-ball-break", "eight-ball-break", "snooker-break" and "candidates". The mode
 /// "plays NAME COUNT" plays it a fixed number of times instead, for instruction counters (valgrind's callgrind):
-/// the difference between two counts divided by the difference of plays is the cost of one play.
+/// the difference between two counts divided by the difference of plays is the cost of one play. Run callgrind with
+/// --aspace-minaddr=0x100000000: in valgrind's default layout, with the program's memory below 4 GB, the JIT gives up
+/// optimising every method that calls another and compiles it unoptimised instead, so the counts would be of other code
+/// than the program runs.
 /// </summary>
 public static class ShotProfile
 {

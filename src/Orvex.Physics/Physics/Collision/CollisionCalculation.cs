@@ -22,6 +22,7 @@ public static class CollisionCalculation
     /// The entry into a circle in the table plane; with isInside, the exit from it. Unless isInside, a chord
     /// that starts out moving away from the centre never hits.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineCircle(Vector2d linePosition1, Vector2d linePosition2, Vector2d circlePosition,
         double radius, bool isInside)
     {
@@ -230,27 +231,40 @@ public static class CollisionCalculation
     /// inside a circle of radius r; a standing point inside is inside for the whole line.
     /// </summary>
     public static CollisionTimeInterval CollisionTimeLineCircle(Vector2d d, Vector2d f, double r) =>
-        CircleInterval(Vector2d.Dot(d, d), 2 * Vector2d.Dot(d, f), Vector2d.Dot(f, f), r);
+        CircleInterval(Vector2d.Dot(d, d), 2 * Vector2d.Dot(d, f), Vector2d.Dot(f, f), r, out var enter, out var exit)
+            ? new CollisionTimeInterval(enter, exit)
+            : CollisionTimeInterval.none;
 
     /// <summary>
     /// <see cref="CollisionTimeLineCircle"/> from the chord's terms d·d, 2·d·f and f·f, which circles about one
-    /// centre share.
+    /// centre share: whether the line is inside the circle, and from when to when (both 0 when it never is).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static CollisionTimeInterval CircleInterval(double a, double b, double ff, double r)
+    private static bool CircleInterval(double a, double b, double ff, double r, out double enter, out double exit)
     {
         var c = ff - r * r;
         if (a == 0)
         {
-            return c < 0 ? new CollisionTimeInterval(double.MinValue, double.MaxValue) : CollisionTimeInterval.none;
+            return Interval(c < 0, double.MinValue, double.MaxValue, out enter, out exit);
         }
         var disc = b * b - 4 * a * c;
         if (disc < 0)
         {
-            return CollisionTimeInterval.none;
+            return Interval(false, 0, 0, out enter, out exit);
         }
         var root = Math.Sqrt(disc);
-        return new CollisionTimeInterval((-b - root) / (2 * a), (-b + root) / (2 * a));
+        var from = (-b - root) / (2 * a);
+        var to = (-b + root) / (2 * a);
+        return Interval(from <= to, from, to, out enter, out exit);
+    }
+
+    /// <summary>An interval as <see cref="CollisionTimeInterval"/> holds it: empty ones at 0 to 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Interval(bool isCollide, double from, double to, out double enter, out double exit)
+    {
+        enter = isCollide ? from : 0;
+        exit = isCollide ? to : 0;
+        return isCollide;
     }
 
     /// <summary>
@@ -259,38 +273,46 @@ public static class CollisionCalculation
     /// above (vSide +1) or below (−1) its plane. A chord that would enter the quarter through the plane y = 0
     /// passes from the neighbouring quarter, not through the torus, and does not count.
     /// </summary>
-    public static CollisionTimeInterval CollisionLineTorusSquare(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
+    public static CollisionTimeInterval CollisionLineTorusSquare(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide) =>
+        IsInTorusSquare(d, f, ra, rb, hSide, vSide, out var enter, out var exit)
+            ? new CollisionTimeInterval(enter, exit)
+            : CollisionTimeInterval.none;
+
+    /// <summary><see cref="CollisionLineTorusSquare"/> as a flag and its interval's ends, held in registers.</summary>
+    private static bool IsInTorusSquare(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide,
+        out double enter, out double exit)
     {
+        enter = 0;
+        exit = 0;
         var d2 = d.xz;
         var f2 = f.xz;
         var a = Vector2d.Dot(d2, d2);
         var b = 2 * Vector2d.Dot(d2, f2);
         var ff = Vector2d.Dot(f2, f2);
-        var i1 = CircleInterval(a, b, ff, hSide > 0 ? ra + rb : ra);
-        if (!i1.isCollide)
+        if (!CircleInterval(a, b, ff, hSide > 0 ? ra + rb : ra, out var enter1, out var exit1))
         {
-            return CollisionTimeInterval.none;
+            return false;
         }
-        var i2 = CircleInterval(a, b, ff, hSide > 0 ? ra : ra - rb);
-        var h = hSide > 0
-            ? new CollisionTimeInterval(i1.timeEnter, i2.isCollide ? i2.timeEnter : i1.timeExit)
-            : new CollisionTimeInterval(i2.isCollide ? i2.timeExit : i1.timeEnter, i1.timeExit);
+        var isInner = CircleInterval(a, b, ff, hSide > 0 ? ra : ra - rb, out var enter2, out var exit2);
+        var hEnter = hSide > 0 ? enter1 : isInner ? exit2 : enter1;
+        var hExit = hSide > 0 ? isInner ? enter2 : exit1 : exit1;
         // An empty box interval means the chord never lies in the quarter's ring band.
-        if (!h.isCollide)
+        if (!(hEnter <= hExit))
         {
-            return CollisionTimeInterval.none;
+            return false;
         }
         var isIntoHalf = d.y * vSide > 0;
-        var v = VerticalSlab(d.y, f.y, rb, vSide, isIntoHalf);
-        if (!v.isCollide || v.timeExit < h.timeEnter)
+        if (!VerticalSlab(d.y, f.y, rb, vSide, isIntoHalf, out var vEnter, out var vExit) || vExit < hEnter)
         {
-            return CollisionTimeInterval.none;
+            return false;
         }
-        if (isIntoHalf ? v.timeEnter > h.timeEnter : v.timeEnter > h.timeExit)
+        if (isIntoHalf ? vEnter > hEnter : vEnter > hExit)
         {
-            return CollisionTimeInterval.none;
+            return false;
         }
-        return new CollisionTimeInterval(Math.Max(h.timeEnter, v.timeEnter), Math.Min(h.timeExit, v.timeExit));
+        var from = Math.Max(hEnter, vEnter);
+        var to = Math.Min(hExit, vExit);
+        return Interval(from <= to, from, to, out enter, out exit);
     }
 
     /// <summary>
@@ -301,7 +323,7 @@ public static class CollisionCalculation
     /// </summary>
     public static CollisionTime CollisionLineTorus(Vector3d d, Vector3d f, double ra, double rb, int hSide, int vSide)
     {
-        if (!CollisionLineTorusSquare(d, f, ra, rb, hSide, vSide).isCollide || IsClearOfTorus(d, f, ra, rb) ||
+        if (!IsInTorusSquare(d, f, ra, rb, hSide, vSide, out _, out _) || IsClearOfTorus(d, f, ra, rb) ||
             IsWithinTube(d, f, ra, rb))
         {
             return CollisionTime.none;
@@ -345,6 +367,7 @@ public static class CollisionCalculation
     /// The entry into the double cone x² + z² = c²·y² about its apex (c the tangent of the half-angle); with
     /// isInside, the exit. Which nappe and band count is the business of the cone sector that uses it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static CollisionTime CollisionLineCone(Vector3d linePosition1, Vector3d linePosition2, Vector3d conePosition,
         double _c, bool isInside)
     {
@@ -368,33 +391,43 @@ public static class CollisionCalculation
     /// is inside for its whole length or never, rather than the infinite or undefined crossing times its zero
     /// vertical speed would give.
     /// </summary>
-    private static CollisionTimeInterval VerticalSlab(double dy, double fy, double rb, int vSide, bool isIntoHalf)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool VerticalSlab(double dy, double fy, double rb, int vSide, bool isIntoHalf, out double enter,
+        out double exit)
     {
         if (dy == 0)
         {
             var height = vSide * fy;
-            return height >= 0 && height <= rb ? new CollisionTimeInterval(double.MinValue, double.MaxValue) : CollisionTimeInterval.none;
+            return Interval(height >= 0 && height <= rb, double.MinValue, double.MaxValue, out enter, out exit);
         }
         var plane = -fy / dy;
         var edge = (vSide * rb - fy) / dy;
-        return isIntoHalf ? new CollisionTimeInterval(plane, edge) : new CollisionTimeInterval(edge, plane);
+        var from = isIntoHalf ? plane : edge;
+        var to = isIntoHalf ? edge : plane;
+        return Interval(from <= to, from, to, out enter, out exit);
     }
 
     /// <summary>
     /// Whether the chord from f to f + d stays further than rb and the clearance from the ring circle of radius ra
     /// (about the origin, in the plane y = 0) for its whole length, so that it never reaches the torus. The test bounds
-    /// the chord's distance from the ring from below: a chord that keeps both ends within the ring's radius of the axis
-    /// stays, in (distance from the axis, height), on the far side of the straight segment between its ends' points
-    /// (its distance from the axis is convex along it), so the ring is no nearer to it than to that segment; one that
-    /// stays outside the ring's radius is at least its closest approach to the axis away from it horizontally, and, when
-    /// it does not cross the ring's plane, its end nearer that plane away from it vertically. Any other chord is solved.
+    /// the chord's distance from the ring from below. A chord with both ends beyond that reach on one side of the ring's
+    /// plane stays further from the plane. A chord that keeps both ends within the ring's radius of the axis stays, in
+    /// (distance from the axis, height), on the far side of the straight segment between its ends' points (its distance
+    /// from the axis is convex along it), so the ring is no nearer to it than to that segment. One that stays outside
+    /// the ring's radius is at least its closest approach to the axis away from it horizontally, and, when it does not
+    /// cross the ring's plane, its end nearer that plane away from it vertically. Any other chord is solved.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsClearOfTorus(Vector3d d, Vector3d f, double ra, double rb)
     {
         var end = f + d;
+        var reach = rb + torusClearance;
+        if ((f.y > reach && end.y > reach) || (f.y < -reach && end.y < -reach))
+        {
+            return true;
+        }
         var rho0 = Math.Sqrt(f.x * f.x + f.z * f.z);
         var rho1 = Math.Sqrt(end.x * end.x + end.z * end.z);
-        var reach = rb + torusClearance;
         if (rho0 <= ra && rho1 <= ra)
         {
             return SegmentDistanceSquared(rho0, f.y, rho1, end.y, ra) > reach * reach;
@@ -422,6 +455,7 @@ public static class CollisionCalculation
     /// torus, and the chord with both ends inside it lies inside it. A ring no wider than the tube makes a torus whose
     /// quartic also vanishes inside the tube, about the axis, and is always solved.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsWithinTube(Vector3d d, Vector3d f, double ra, double rb)
     {
         if (!(ra > rb))
@@ -442,6 +476,7 @@ public static class CollisionCalculation
     }
 
     /// <summary>The squared distance from the point (ra, 0) to the segment from (x0, y0) to (x1, y1) in a plane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double SegmentDistanceSquared(double x0, double y0, double x1, double y1, double ra)
     {
         var ex = x1 - x0;

@@ -9,17 +9,21 @@ public static class ConeSectorExtensions
     public static CollisionTime Collision(this ConeSector cone, Vector3d position1, Vector3d position2, double radius, bool isInside = false)
     {
         var offset = isInside ? -radius : radius;
-        var apex = new Vector3d(cone.sector.position.x, cone.y0 + offset / cone.slopeDirection.x, cone.sector.position.z);
-        var t = CollisionCalculation.CollisionLineCone(position1, position2, apex, cone.slopeDirection.x / cone.slopeDirection.z, isInside);
+        var sector = cone.sector;
+        var axis = sector.position;
+        var slope = cone.slopeDirection;
+        var apex = new Vector3d(axis.x, cone.y0 + offset / slope.x, axis.z);
+        var t = CollisionCalculation.CollisionLineCone(position1, position2, apex, slope.x / slope.z, isInside);
         if (!t.isCollide)
         {
             return t;
         }
-        var height = cone.slopeDirection.x * radius + (position1.y + (position2.y - position1.y) * t.time);
-        if ((height - cone.y[0]) * (height - cone.y[1]) >= 0)
+        var height = slope.x * radius + (position1.y + (position2.y - position1.y) * t.time);
+        var edges = cone.y;
+        if ((height - edges[0]) * (height - edges[1]) >= 0)
         {
             return CollisionTime.none;
         }
-        return cone.sector.IsPointInside(Vector2d.Lerp(position1.xz, position2.xz, t.time)) ? t : CollisionTime.none;
+        return sector.IsPointInside(Vector2d.Lerp(position1.xz, position2.xz, t.time)) ? t : CollisionTime.none;
     }
 }
