@@ -47,8 +47,11 @@ internal sealed class QuietSteps
     private int count;
 
     // Per listed ball, the box its swept boxes must lie in: the proved bounds, and those of the proof under way.
-    private BallExtents[] reach = [];
-    private BallExtents[] trial = [];
+    // Both halves of one array, told apart by where each starts, so that a proof taking over the trial bounds swaps
+    // two numbers rather than two references.
+    private BallExtents[] bounds = [];
+    private int reachStart;
+    private int trialStart;
 
     // Per listed ball, where a run of quiet steps takes it; a run that fails is not used for the rest of the stretch.
     private QuietBall[] runs = [];
@@ -74,8 +77,9 @@ internal sealed class QuietSteps
         listed = new int[ballCount];
         motions = new BallMotion[ballCount];
         slots = new int[ballCount];
-        reach = new BallExtents[ballCount];
-        trial = new BallExtents[ballCount];
+        bounds = new BallExtents[2 * ballCount];
+        reachStart = 0;
+        trialStart = ballCount;
         runs = new QuietBall[ballCount];
     }
 
@@ -255,7 +259,7 @@ internal sealed class QuietSteps
                 continue;
             }
 
-            if (!runs[k].Advance(ball, reach[k], startTime, timeStep, limits))
+            if (!runs[k].Advance(ball, bounds[reachStart + k], startTime, timeStep, limits))
             {
                 return -1;
             }
@@ -306,7 +310,7 @@ internal sealed class QuietSteps
             // The start is the last step's checked end (or the proof's own start), so the swept box lies within the
             // bound when the end does.
             ball.ProjectOnCloth();
-            if (!IsWithin(ball.projectedPosition, reach[k]))
+            if (!IsWithin(ball.projectedPosition, bounds[reachStart + k]))
             {
                 return false;
             }
@@ -391,7 +395,7 @@ internal sealed class QuietSteps
 
             proved = duration;
             provedSteps = steps;
-            (reach, trial) = (trial, reach);
+            (reachStart, trialStart) = (trialStart, reachStart);
             if (duration == span)
             {
                 break;
@@ -410,7 +414,7 @@ internal sealed class QuietSteps
 
             proved = duration;
             provedSteps = steps;
-            (reach, trial) = (trial, reach);
+            (reachStart, trialStart) = (trialStart, reachStart);
         }
 
         untilTime = ballState.time + proved;
@@ -463,13 +467,13 @@ internal sealed class QuietSteps
         Ball[] balls = ballState.balls;
         for (int k = 0; k < count; k++)
         {
-            trial[k] = Bound(balls[listed[k]], duration);
+            bounds[trialStart + k] = Bound(balls[listed[k]], duration);
         }
 
         // The table's parts first, for every ball: they are cheap and fail most often.
         for (int k = 0; k < count; k++)
         {
-            if (motions[k] != BallMotion.Spin && !IsClearOfTable(ballState.table, balls[listed[k]], trial[k], updateParameters))
+            if (motions[k] != BallMotion.Spin && !IsClearOfTable(ballState.table, balls[listed[k]], bounds[trialStart + k], updateParameters))
             {
                 return false;
             }
@@ -482,7 +486,7 @@ internal sealed class QuietSteps
 
         for (int k = 0; k < count; k++)
         {
-            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], trial[k], duration, timeStep))
+            if (motions[k] != BallMotion.Spin && !IsClearOfBalls(balls, balls[listed[k]], bounds[trialStart + k], duration, timeStep))
             {
                 return false;
             }
@@ -536,7 +540,7 @@ internal sealed class QuietSteps
             double contact = Ball.BallRadius(ball, other);
             int slot = slots[i];
             bool isApart = slot >= 0
-                ? IsApart(bound, trial[slot].min, trial[slot].max, contact)
+                ? IsApart(bound, bounds[trialStart + slot].min, bounds[trialStart + slot].max, contact)
                 : IsApart(bound, other.position, other.position, contact);
             if (!isApart && !IsSeparating(ball, other, slot >= 0, duration, timeStep))
             {
