@@ -5,10 +5,11 @@ namespace Kestrune.Orvex;
 /// <summary>
 /// A stretch of steps proved quiet: every table ball not at rest slides, rolls or spins on the open cloth with no
 /// motion change due before the stretch ends, and the box bounding where each can go in the stretch meets no other
-/// ball's, reaches no cushion or pocket and keeps off every reported line. A quiet step only projects and commits
-/// those balls, as the full step would find nothing to do; the balls at rest are not visited. Every quiet step checks
-/// that each ball's swept box lies within its bound (the full step's own tests then fail as they fail on the bound),
-/// and any check that fails hands the step back to the full step.
+/// ball's (or the two draw apart throughout), reaches no cushion or pocket and keeps off every reported line. A quiet
+/// step only projects and commits those balls, as the full step would find nothing to do; the balls at rest are not
+/// visited. Every quiet step checks that each ball's swept box lies within its bound (the full step's own tests then
+/// fail as they fail on the bound), and any check that fails hands the step back to the full step. Without a clock
+/// the steps of a stretch are made ball by ball (<see cref="QuietBall"/>).
 /// </summary>
 /// <remarks>
 /// The stretch assumes the balls change only through the step between its steps: setting the state's balls through
@@ -28,7 +29,8 @@ internal sealed class QuietSteps
     // from n step lengths by far less (some 1e-13 s over a thousand steps), and the bounds stay those of n steps.
     private const double stepSlack = 1e-6;
 
-    // After a proof fails, the next is tried only after this many full steps at most (waits of 1, 3, 7 and 15 steps).
+    // Where more than two balls move, after a proof fails the next is tried only after this many full steps at most
+    // (waits of 1, 3, 7 and 15 steps).
     private const int maxWaitShift = 4;
 
     // The bounds are those of the exact path, grown by far more than the rounding of the steps' sums can take the
@@ -338,9 +340,11 @@ internal sealed class QuietSteps
         position.x >= bound.min.x && position.x <= bound.max.x &&
         position.z >= bound.min.z && position.z <= bound.max.z;
 
-    // Tries to prove a stretch from the state as it stands; after a failed proof the next proofs wait a few steps.
-    // A state that cannot be proved at all (a ball in a pocket or in flight) is cheap to look at and is looked at
-    // again at the next step: that ball may have left the table.
+    // Tries to prove a stretch from the state as it stands. A state that cannot be proved at all (a ball in a pocket
+    // or in flight) is cheap to look at and is looked at again at the next step: that ball may have left the table.
+    // After a refused proof the next waits: no step for a lone ball, one for two, up to 15 for more, whose proofs
+    // are dear. A motion change due within the step refuses the proof as well, but where one or two balls move it
+    // costs nothing to look again once it is past.
     private bool Prove(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         if (wait > 0)
@@ -349,13 +353,18 @@ internal sealed class QuietSteps
             return false;
         }
 
-        if (!updateParameters.isQuietSkipping || updateParameters.isGuide || !ListMoving(ballState.balls) ||
-            (count <= 2 && !(firstTransition - ballState.time > timeStep)))
+        if (!updateParameters.isQuietSkipping || updateParameters.isGuide || !ListMoving(ballState.balls))
         {
             return false;
         }
 
-        if (!(firstTransition - ballState.time > timeStep) || !TryProve(ballState, timeStep, updateParameters))
+        bool isChangeDue = !(firstTransition - ballState.time > timeStep);
+        if (isChangeDue && count <= 2)
+        {
+            return false;
+        }
+
+        if (isChangeDue || !TryProve(ballState, timeStep, updateParameters))
         {
             failures = Math.Min(failures + 1, count == 1 ? 0 : count == 2 ? 1 : maxWaitShift);
             wait = (1 << failures) - 1;
