@@ -56,22 +56,9 @@ public static class AimWorldTiming
         public override void Start()
         {
             Host.targetFrameRate = 10000;
-            var assets = Assets.LoadConfiguration();
-            Assets.instance = assets;
-            WorldShaders.Register();
-            assets.LoadScene();
-            var sku = SkuScriptable.Load("Game/Editions/Snooker");
-            Game.sku = sku;
-            assets.SetAssets(sku);
-            var settings = new Settings { kindIndex = 0, tableSize = (int)TableSize.Twelve, gameType = (int)GameType.Match };
-            Game.gameState = new GameState { settings = settings, currentScreenState = ScreenState.Game };
-            Table.SetTables(sku);
-            Balls.SetBalls(sku);
-            var table = Table.tables[TableType.Snooker];
-            table.Resize(TableSize.Twelve);
-            var match = new Match(settings, table, Balls.balls[TableType.Snooker], RulesetChoice.For(sku, settings), GameMatchHost.instance);
+            var (table, sku, settings) = SnookerWorldSetUp.Load(GameType.Match);
+            var match = SnookerWorldSetUp.Match(table, sku, settings);
             match.defaultCue = GameMatchHost.instance.DisciplineCue(settings);
-            Gameplay.match = match;
             shot = Rack(match);
             Gameplay.ballDisplayState = display;
             for (var i = 0; i < display.balls.Length; i++)
@@ -82,9 +69,7 @@ public static class AimWorldTiming
             Gameplay.shotControl = new ShotControl();
             guide = Gameplay.shotControl.guide;
             guide.objectBall = apexBall;
-            new DisplayState().Initialize();
-            DisplayState.instance.SetDimensions(new Rect(0, 0, 1280, 720), 1280, 720, 1);
-            Display.Update();
+            SnookerWorldSetUp.LayOut();
             world = new WorldObject(engineObject);
         }
 

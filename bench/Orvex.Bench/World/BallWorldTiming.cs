@@ -54,27 +54,12 @@ public static class BallWorldTiming
         public override void Start()
         {
             Host.targetFrameRate = 10000;
-            var assets = Assets.LoadConfiguration();
-            Assets.instance = assets;
-            WorldShaders.Register();
-            assets.LoadScene();
-            var sku = SkuScriptable.Load("Game/Editions/Snooker");
-            Game.sku = sku;
-            assets.SetAssets(sku);
-            var settings = new Settings { kindIndex = 0, tableSize = (int)TableSize.Twelve, gameType = (int)GameType.Match };
-            Game.gameState = new GameState { settings = settings, currentScreenState = ScreenState.Game };
-            Table.SetTables(sku);
-            Balls.SetBalls(sku);
-            var table = Table.tables[TableType.Snooker];
-            table.Resize(TableSize.Twelve);
+            var (table, sku, settings) = SnookerWorldSetUp.Load(GameType.Match);
             PrecomputedTables.Load(table);
-            var match = new Match(settings, table, Balls.balls[TableType.Snooker], RulesetChoice.For(sku, settings), GameMatchHost.instance);
-            Gameplay.match = match;
+            var match = SnookerWorldSetUp.Match(table, sku, settings);
             shot = Break(match);
             Gameplay.ballDisplayState = display;
-            new DisplayState().Initialize();
-            DisplayState.instance.SetDimensions(new Rect(0, 0, 1280, 720), 1280, 720, 1);
-            Display.Update();
+            SnookerWorldSetUp.LayOut();
             world = new WorldObject(engineObject);
         }
 

@@ -44,23 +44,9 @@ public static class TableWorldTiming
     /// <summary>The registry, edition, tables and a snooker practice match on the Game screen, and the world root.</summary>
     private static WorldObject Build(EngineObject root)
     {
-        var assets = Assets.LoadConfiguration();
-        Assets.instance = assets;
-        WorldShaders.Register();
-        assets.LoadScene();
-        var sku = SkuScriptable.Load("Game/Editions/Snooker");
-        Game.sku = sku;
-        assets.SetAssets(sku);
-        var settings = new Settings { kindIndex = 0, tableSize = (int)TableSize.Twelve, gameType = (int)GameType.Practice };
-        Game.gameState = new GameState { settings = settings, currentScreenState = ScreenState.Game };
-        Table.SetTables(sku);
-        Balls.SetBalls(sku);
-        var table = Table.tables[TableType.Snooker];
-        table.Resize(TableSize.Twelve);
-        Gameplay.match = new Match(settings, table, Balls.balls[TableType.Snooker], RulesetChoice.For(sku, settings), GameMatchHost.instance);
-        new DisplayState().Initialize();
-        DisplayState.instance.SetDimensions(new Rect(0, 0, 1280, 720), 1280, 720, 1);
-        Display.Update();
+        var (table, sku, settings) = SnookerWorldSetUp.Load(GameType.Practice);
+        SnookerWorldSetUp.Match(table, sku, settings);
+        SnookerWorldSetUp.LayOut();
         return new WorldObject(root);
     }
 
