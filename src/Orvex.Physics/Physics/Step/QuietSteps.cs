@@ -581,7 +581,7 @@ internal sealed class QuietSteps
         double constant = Vector2d.Dot(w, r);
         double linear = Vector2d.Dot(w, u) + Vector2d.Dot(c, r);
         double square = 0.5 * Vector2d.Dot(w, c) + Vector2d.Dot(c, u);
-        double lowest = constant + Math.Min(0, linear) * duration + Math.Min(0, square) * duration * duration;
+        double lowest = constant + double.MinNative(0, linear) * duration + double.MinNative(0, square) * duration * duration;
         return lowest > separationMargin;
     }
 
@@ -607,17 +607,20 @@ internal sealed class QuietSteps
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (double min, double max) Bound(double position, double velocity, double acceleration, double duration)
     {
+        // The bound is only ever compared, so the processor's own minimum and maximum serve, as for the swept boxes
+        // (the library's, which tells signed zeros apart, cost a fifth of the proof's own work): an input that is not
+        // a number makes the end one, which they keep, and no step then passes its check against the bound.
         double end = position + velocity * duration + 0.5 * acceleration * duration * duration;
-        double min = Math.Min(position, end);
-        double max = Math.Max(position, end);
+        double min = double.MinNative(position, end);
+        double max = double.MaxNative(position, end);
         // The vertex falls within the duration only where the acceleration turns the motion back soon enough; a
         // roll turns back only where it stops, which ends its segment.
         if (velocity * acceleration < 0 && Math.Abs(velocity) < Math.Abs(acceleration) * duration)
         {
             double vertex = -velocity / acceleration;
             double turn = position + velocity * vertex + 0.5 * acceleration * vertex * vertex;
-            min = Math.Min(min, turn);
-            max = Math.Max(max, turn);
+            min = double.MinNative(min, turn);
+            max = double.MaxNative(max, turn);
         }
 
         return (min - margin, max + margin);
