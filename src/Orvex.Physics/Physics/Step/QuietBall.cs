@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Kestrune.Orvex;
 
 /// <summary>
@@ -35,13 +37,18 @@ internal struct QuietBall
     /// </summary>
     public bool Advance(Ball ball, in BallExtents bound, double startTime, double timeStep, in QuietLimits limits)
     {
-        Vector3d p = ball.position;
-        Vector3d v = ball.velocity;
-        Vector3d w = ball.angularVelocity;
-        Vector3d a = ball.acceleration;
-        Vector3d alpha = ball.angularAcceleration;
+        // The three coordinates of each vector in one register, the fourth lane nought: each lane takes the very
+        // sums of the scalar step (no fused products), in a third of the instructions. Height and the fourth lane
+        // are unbounded, so only x and z are checked, as the step checks them.
+        Vector256<double> p = Load(ball.position);
+        Vector256<double> v = Load(ball.velocity);
+        Vector256<double> w = Load(ball.angularVelocity);
+        Vector256<double> a = Load(ball.acceleration);
+        Vector256<double> alpha = Load(ball.angularAcceleration);
+        Vector256<double> low = Vector256.Create(bound.min.x, double.NegativeInfinity, bound.min.z, double.NegativeInfinity);
+        Vector256<double> high = Vector256.Create(bound.max.x, double.PositiveInfinity, bound.max.z, double.PositiveInfinity);
         // The committed state is the projection but for a vertical spin stopped at the end of the last step.
-        double projectedSpin = ball.projectedAngularVelocity.y;
+        Vector256<double> projectedSpin = Load(ball.projectedAngularVelocity);
         bool isSpin = ball.motion == BallMotion.Spin;
         double spinStopTime = ball.spinStopTime;
         int maxSteps = limits.maxSteps;
@@ -57,10 +64,10 @@ internal struct QuietBall
         for (; j < maxSteps && start < timeLimit && end < firstTransition && end <= untilTime; j++)
         {
             double dt = end - start;
-            Vector3d nextVelocity = v + a * dt;
-            Vector3d nextSpin = w + alpha * dt;
-            Vector3d next = p + (v + nextVelocity) * (dt / 2);
-            if (!(next.x >= bound.min.x && next.x <= bound.max.x && next.z >= bound.min.z && next.z <= bound.max.z))
+            Vector256<double> nextVelocity = v + a * Vector256.Create(dt);
+            Vector256<double> nextSpin = w + alpha * Vector256.Create(dt);
+            Vector256<double> next = p + (v + nextVelocity) * Vector256.Create(dt / 2);
+            if ((Vector256.GreaterThanOrEqual(next, low) & Vector256.LessThanOrEqual(next, high)).ExtractMostSignificantBits() != 0b1111)
             {
                 return false;
             }
@@ -68,36 +75,44 @@ internal struct QuietBall
             p = next;
             v = nextVelocity;
             w = nextSpin;
-            projectedSpin = nextSpin.y;
+            projectedSpin = nextSpin;
             reached = end;
             last = start;
             start = end;
             end = start + timeStep;
             if (reached > spinStopTime)
             {
-                w.y = 0;
-                alpha.y = 0;
+                w = w.WithElement(1, 0.0);
+                alpha = alpha.WithElement(1, 0.0);
                 if (isSpin)
                 {
                     stopStep = j++;
                     break;
                 }
+
+                // Once stopped, the vertical spin stays nought step after step.
+                spinStopTime = double.PositiveInfinity;
             }
         }
 
         time = reached;
         lastStart = last;
         steps = CountOn(j, start, end, timeStep, limits);
-        position = p;
-        velocity = v;
-        angularVelocity = w;
-        projectedPosition = p;
-        projectedVelocity = v;
-        projectedAngularVelocity = new Vector3d(w.x, projectedSpin, w.z);
-        angularAcceleration = alpha;
+        position = Store(p);
+        velocity = Store(v);
+        angularVelocity = Store(w);
+        projectedPosition = position;
+        projectedVelocity = velocity;
+        projectedAngularVelocity = new Vector3d(angularVelocity.x, projectedSpin.GetElement(1), angularVelocity.z);
+        angularAcceleration = Store(alpha);
         motion = stopStep < 0 ? ball.motion : BallMotion.Stop;
         return true;
     }
+
+    private static Vector256<double> Load(Vector3d vector) => Vector256.Create(vector.x, vector.y, vector.z, 0);
+
+    private static Vector3d Store(Vector256<double> vector) =>
+        new(vector.GetElement(0), vector.GetElement(1), vector.GetElement(2));
 
     // The steps of the run past a ball come to rest, summed on as the steps sum their ends.
     private int CountOn(int steps, double start, double end, double timeStep, in QuietLimits limits)
