@@ -381,40 +381,48 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // Proves the longest stretch it can: twice as many steps while the proof holds; then, where one or two balls
-    // move (more make a proof dear), a few more tries between the longest stretch proved and the shortest refused:
-    // up from a single step when even the first length is refused, so that the steps up to an event or a motion
-    // change are quiet too, else halving the gap.
+    // Proves the longest stretch it can. First the stretch the table and the balls at rest leave the moving balls,
+    // found from their paths; none where they leave no step. Where that is refused (by the moving balls' pairs),
+    // twice as many steps from a few while the proof holds, then, where one or two balls move (more make a proof
+    // dear), a few more tries between the longest stretch proved and the shortest refused: up from a single step
+    // when even the first length is refused, so that the steps up to an event are quiet too, else halving the gap.
     private bool TryProve(BallState ballState, double timeStep, UpdateParameters updateParameters)
     {
         double span = firstTransition - ballState.time;
         // From this many steps on, a proof covers the whole span to the motion change.
         int spanSteps = (int)Math.Min(maxSteps + 1, Math.Ceiling(span / timeStep - stepSlack));
+        int reachSteps = Math.Min(maxSteps, ReachSteps(ballState, span, spanSteps, timeStep, updateParameters));
+        if (reachSteps < 1)
+        {
+            return false;
+        }
+
+        if (IsQuiet(ballState, Duration(span, reachSteps, timeStep), timeStep, updateParameters))
+        {
+            return Proved(ballState, Duration(span, reachSteps, timeStep));
+        }
+
         double proved = 0;
         int provedSteps = 0;
-        int refusedSteps = 0;
-        for (int steps = minSteps; steps <= maxSteps; steps *= 2)
+        int refusedSteps = reachSteps;
+        for (int steps = minSteps; steps < refusedSteps; steps *= 2)
         {
-            double duration = Math.Min(span, (steps + stepSlack) * timeStep);
+            double duration = Duration(span, steps, timeStep);
             if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
-                refusedSteps = Math.Min(steps, spanSteps);
+                refusedSteps = steps;
                 break;
             }
 
             proved = duration;
             provedSteps = steps;
             (reachStart, trialStart) = (trialStart, reachStart);
-            if (duration == span)
-            {
-                break;
-            }
         }
 
         for (int tries = 0; refusedSteps - provedSteps > 1 && tries < maxTries && count <= 2; tries++)
         {
             int steps = provedSteps == 0 ? tries + 1 : (provedSteps + refusedSteps) / 2;
-            double duration = Math.Min(span, (steps + stepSlack) * timeStep);
+            double duration = Duration(span, steps, timeStep);
             if (!IsQuiet(ballState, duration, timeStep, updateParameters))
             {
                 refusedSteps = steps;
@@ -428,6 +436,66 @@ internal sealed class QuietSteps
 
         untilTime = ballState.time + proved;
         return proved > 0;
+    }
+
+    private static double Duration(double span, int steps, double timeStep) => Math.Min(span, (steps + stepSlack) * timeStep);
+
+    // The trial bounds just passed are the stretch's.
+    private bool Proved(BallState ballState, double duration)
+    {
+        (reachStart, trialStart) = (trialStart, reachStart);
+        untilTime = ballState.time + duration;
+        return true;
+    }
+
+    // The most steps before a moving ball's bound reaches a part of the table or a ball at rest that the proof
+    // would not rule out, as far as the span (whose steps it gives where nothing is reached within it).
+    private int ReachSteps(BallState ballState, double span, int spanSteps, double timeStep, UpdateParameters updateParameters)
+    {
+        Ball[] balls = ballState.balls;
+        double reach = span;
+        for (int k = 0; k < count; k++)
+        {
+            if (motions[k] != BallMotion.Spin)
+            {
+                reach = double.MinNative(reach, QuietReach.Table(ballState.table, balls[listed[k]], updateParameters, margin, lineMargin));
+            }
+        }
+
+        for (int k = 0; k < count && reach > 0 && updateParameters.IsAllowed(CollisionType.Ball); k++)
+        {
+            if (motions[k] != BallMotion.Spin)
+            {
+                reach = RestingReach(balls, balls[listed[k]], reach, timeStep);
+            }
+        }
+
+        return reach >= span ? spanSteps : (int)Math.Min(maxSteps, Math.Floor(reach / timeStep - stepSlack));
+    }
+
+    // Shortens reach to where the ball's bound would meet the box of a ball at rest that the proof would not rule
+    // out on the bound of the whole reach: one neither apart from it nor drawing away from it.
+    private double RestingReach(Ball[] balls, Ball ball, double reach, double timeStep)
+    {
+        BallExtents bound = Bound(ball, reach);
+        for (int i = 0; i < balls.Length; i++)
+        {
+            Ball other = balls[i];
+            if (slots[i] >= 0 || other.place != BallPlace.Table)
+            {
+                continue;
+            }
+
+            double contact = Ball.BallRadius(ball, other);
+            if (IsApart(bound, other.position, other.position, contact) || IsSeparating(ball, other, false, reach, timeStep))
+            {
+                continue;
+            }
+
+            reach = double.MinNative(reach, QuietReach.Resting(ball, other.position, contact, margin));
+        }
+
+        return reach;
     }
 
     // Lists the table balls not at rest; false when one of them does anything but slide, roll or spin on the
