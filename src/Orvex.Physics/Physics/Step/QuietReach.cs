@@ -12,9 +12,11 @@ internal static class QuietReach
 {
     /// <summary>
     /// The time from now until the bound of <paramref name="ball"/>, grown by <paramref name="margin"/>, reaches a side,
-    /// a pocket or a reported line, of those the parameters allow; nought where it already does.
+    /// a pocket or a reported line, of those the parameters allow, or <paramref name="limit"/> where that is sooner;
+    /// nought where it already does.
     /// </summary>
-    public static double Table(Table table, Ball ball, UpdateParameters updateParameters, double margin, double lineMargin)
+    public static double Table(Table table, Ball ball, UpdateParameters updateParameters, double margin, double lineMargin,
+        double limit)
     {
         double upperX = double.PositiveInfinity;
         double lowerX = double.NegativeInfinity;
@@ -50,20 +52,20 @@ internal static class QuietReach
             KeepOff(ball.position.z, 0, lineMargin, ref lowerZ, ref upperZ);
         }
 
-        return double.MinNative(
-            Within(x, ball.velocity.x, ball.acceleration.x, lowerX + margin, upperX - margin),
-            Within(ball.position.z, ball.velocity.z, ball.acceleration.z, lowerZ + margin, upperZ - margin));
+        limit = Within(x, ball.velocity.x, ball.acceleration.x, lowerX + margin, upperX - margin, limit);
+        return Within(ball.position.z, ball.velocity.z, ball.acceleration.z, lowerZ + margin, upperZ - margin, limit);
     }
 
     /// <summary>
     /// The time from now until the bound of <paramref name="ball"/>, grown by <paramref name="margin"/>, overlaps
     /// along both x and z the box of the ball at rest at <paramref name="other"/> grown by <paramref name="contact"/>,
-    /// as the broad phase compares them; nought where it already does.
+    /// as the broad phase compares them, or <paramref name="limit"/> where that is sooner; nought where it already
+    /// does.
     /// </summary>
-    public static double Resting(Ball ball, Vector3d other, double contact, double margin) =>
-        double.MaxNative(
-            Overlap(ball.position.x, ball.velocity.x, ball.acceleration.x, other.x, contact + margin),
-            Overlap(ball.position.z, ball.velocity.z, ball.acceleration.z, other.z, contact + margin));
+    public static double Resting(Ball ball, Vector3d other, double contact, double margin, double limit) =>
+        double.MinNative(limit, double.MaxNative(
+            Overlap(ball.position.x, ball.velocity.x, ball.acceleration.x, other.x, contact + margin, limit),
+            Overlap(ball.position.z, ball.velocity.z, ball.acceleration.z, other.z, contact + margin, limit)));
 
     // The level on the far side of the line from the ball limits its travel towards the line.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -78,32 +80,43 @@ internal static class QuietReach
         lower = double.MaxNative(lower, line + lineMargin);
     }
 
-    // Until the path first leaves the band from lower to upper.
+    // Until the path first leaves the band from lower to upper, or the limit.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Within(double position, double velocity, double acceleration, double lower, double upper) =>
-        double.MinNative(Up(upper - position, velocity, acceleration), Up(position - lower, -velocity, -acceleration));
+    private static double Within(double position, double velocity, double acceleration, double lower, double upper,
+        double limit)
+    {
+        limit = double.MinNative(limit, Up(upper - position, velocity, acceleration, limit));
+        return double.MinNative(limit, Up(position - lower, -velocity, -acceleration, limit));
+    }
 
     // Until the path first comes within reach of the point: nought where it is already within reach along this axis.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Overlap(double position, double velocity, double acceleration, double point, double reach)
+    private static double Overlap(double position, double velocity, double acceleration, double point, double reach,
+        double limit)
     {
         if (position < point)
         {
-            return Up(point - reach - position, velocity, acceleration);
+            return Up(point - reach - position, velocity, acceleration, limit);
         }
 
-        return Up(position - point - reach, -velocity, -acceleration);
+        return Up(position - point - reach, -velocity, -acceleration, limit);
     }
 
     // The first time a path from nought with this velocity and acceleration rises by distance: of the roots of
     // acceleration·t²/2 + velocity·t = distance, the smaller positive one, in the form that keeps its digits
-    // where the two terms nearly cancel. Infinity where the path never gets there, nought where it already has.
+    // where the two terms nearly cancel. Infinity where the path never gets there, or not within the limit even at
+    // its velocity and acceleration wherever they rise (which spares most roots); nought where it already has.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Up(double distance, double velocity, double acceleration)
+    private static double Up(double distance, double velocity, double acceleration, double limit)
     {
         if (!(distance > 0))
         {
             return 0;
+        }
+
+        if (double.MaxNative(velocity, 0) * limit + 0.5 * double.MaxNative(acceleration, 0) * limit * limit < distance)
+        {
+            return double.PositiveInfinity;
         }
 
         double discriminant = velocity * velocity + 2 * acceleration * distance;

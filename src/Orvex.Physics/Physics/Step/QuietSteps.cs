@@ -458,11 +458,13 @@ internal sealed class QuietSteps
         {
             if (motions[k] != BallMotion.Spin)
             {
-                reach = double.MinNative(reach, QuietReach.Table(ballState.table, balls[listed[k]], updateParameters, margin, lineMargin));
+                reach = QuietReach.Table(ballState.table, balls[listed[k]], updateParameters, margin, lineMargin, reach);
             }
         }
 
-        for (int k = 0; k < count && reach > 0 && updateParameters.IsAllowed(CollisionType.Ball); k++)
+        // Where more than two balls move, their pairs decide most proofs and the balls at rest are left to the trial:
+        // each of them looked at for every moving ball cost more than the closer guess saved.
+        for (int k = 0; k < count && count <= 2 && reach > 0 && updateParameters.IsAllowed(CollisionType.Ball); k++)
         {
             if (motions[k] != BallMotion.Spin)
             {
@@ -473,8 +475,8 @@ internal sealed class QuietSteps
         return reach >= span ? spanSteps : (int)Math.Min(maxSteps, Math.Floor(reach / timeStep - stepSlack));
     }
 
-    // Shortens reach to where the ball's bound would meet the box of a ball at rest that the proof would not rule
-    // out on the bound of the whole reach: one neither apart from it nor drawing away from it.
+    // Shortens reach to where the proof would no longer rule out a ball at rest that it does not rule out on the
+    // bound of the whole reach: the later of where their boxes meet and where the two stop drawing apart.
     private double RestingReach(Ball[] balls, Ball ball, double reach, double timeStep)
     {
         BallExtents bound = Bound(ball, reach);
@@ -487,12 +489,13 @@ internal sealed class QuietSteps
             }
 
             double contact = Ball.BallRadius(ball, other);
-            if (IsApart(bound, other.position, other.position, contact) || IsSeparating(ball, other, false, reach, timeStep))
+            if (IsApart(bound, other.position, other.position, contact))
             {
                 continue;
             }
 
-            reach = double.MinNative(reach, QuietReach.Resting(ball, other.position, contact, margin));
+            reach = double.MinNative(reach, double.MaxNative(QuietReach.Resting(ball, other.position, contact, margin, reach),
+                SeparatingFor(ball, other, timeStep)));
         }
 
         return reach;
@@ -642,15 +645,43 @@ internal sealed class QuietSteps
             return false;
         }
 
+        var (constant, linear, square) = SeparationTerms(ball, other, isOtherMoving, timeStep);
+        double lowest = constant + double.MinNative(0, linear) * duration + double.MinNative(0, square) * duration * duration;
+        return lowest > separationMargin;
+    }
+
+    // How long a ball draws apart from a ball at rest as the test above proves it: where the lower bound of the
+    // cubic's other terms comes down to the margin, nought where the two do not draw apart now.
+    private static double SeparatingFor(Ball ball, Ball other, double timeStep)
+    {
+        if (!ball.IsOnTable() || !other.IsOnTable())
+        {
+            return 0;
+        }
+
+        var (constant, linear, square) = SeparationTerms(ball, other, false, timeStep);
+        double clear = constant - separationMargin;
+        if (!(clear > 0))
+        {
+            return 0;
+        }
+
+        double falling = -double.MinNative(0, linear);
+        double bending = -double.MinNative(0, square);
+        double sum = falling + Math.Sqrt(falling * falling + 4 * bending * clear);
+        return sum > 0 ? 2 * clear / sum : double.PositiveInfinity;
+    }
+
+    // The constant, linear and square terms of the cubic, from the balls' relative offset, velocity and acceleration.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (double constant, double linear, double square) SeparationTerms(Ball ball, Ball other,
+        bool isOtherMoving, double timeStep)
+    {
         Vector2d r = ball.position.xz - other.position.xz;
         Vector2d u = isOtherMoving ? ball.velocity.xz - other.velocity.xz : ball.velocity.xz;
         Vector2d c = isOtherMoving ? ball.acceleration.xz - other.acceleration.xz : ball.acceleration.xz;
         Vector2d w = u + c * (timeStep / 2);
-        double constant = Vector2d.Dot(w, r);
-        double linear = Vector2d.Dot(w, u) + Vector2d.Dot(c, r);
-        double square = 0.5 * Vector2d.Dot(w, c) + Vector2d.Dot(c, u);
-        double lowest = constant + double.MinNative(0, linear) * duration + double.MinNative(0, square) * duration * duration;
-        return lowest > separationMargin;
+        return (Vector2d.Dot(w, r), Vector2d.Dot(w, u) + Vector2d.Dot(c, r), 0.5 * Vector2d.Dot(w, c) + Vector2d.Dot(c, u));
     }
 
     // Apart along x or z as the broad phase compares: then every box within the bound is apart the same way.

@@ -44,8 +44,22 @@ public sealed class QuietReachTests
         var ball = Moving(shot, motion);
         var parameters = new UpdateParameters { allowedCollisions = (int)allowed };
         double level = shot.state.table.playSize.x - ball.radius - margin;
-        double reach = QuietReach.Table(shot.state.table, ball, parameters, margin, lineMargin);
+        double reach = QuietReach.Table(shot.state.table, ball, parameters, margin, lineMargin, double.PositiveInfinity);
         Assert.True(Math.Abs(expected(level) - reach) <= 1e-12 || expected(level) == reach, $"{name}: {reach}");
+    }
+
+    // The reach is wanted only up to the stretch's span: a level the ball cannot reach sooner gives the limit.
+    [Theory]
+    [InlineData(0.5, 0.5)]
+    [InlineData(0.05, 0.05)]
+    [InlineData(0, 0)]
+    public void ReachStopsAtTheLimit(double limit, double expected)
+    {
+        var shot = Layout();
+        var ball = Moving(shot, [0, 0.1, 2, 1, -0.5, 0]);
+        var parameters = new UpdateParameters { allowedCollisions = (int)CollisionType.Cushion };
+        Assert.Equal(expected, QuietReach.Table(shot.state.table, ball, parameters, margin, lineMargin, limit));
+        Assert.Equal(expected, QuietReach.Resting(ball, new Vector3d(2, ball.position.y, 1), 0.05, margin, limit));
     }
 
     // A ball from the origin moving (1, 1) m/s and one at rest at (x, z): the boxes overlap once they overlap
@@ -65,7 +79,7 @@ public sealed class QuietReachTests
         var shot = Layout();
         var ball = Moving(shot, [0, 0, 1, 1, 0, 0]);
         double contact = Ball.BallRadius(ball, ball);
-        double reach = QuietReach.Resting(ball, new Vector3d(x, ball.position.y, z), contact, margin);
+        double reach = QuietReach.Resting(ball, new Vector3d(x, ball.position.y, z), contact, margin, double.PositiveInfinity);
         Assert.True(Math.Abs(expected(contact) - reach) <= 1e-12 || expected(contact) == reach, $"{reach}");
     }
 
