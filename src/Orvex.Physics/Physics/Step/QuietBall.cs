@@ -38,8 +38,9 @@ internal struct QuietBall
     public bool Advance(Ball ball, in BallExtents bound, double startTime, double timeStep, in QuietLimits limits)
     {
         // The three coordinates of each vector in one register, the fourth lane nought: each lane takes the very
-        // sums of the scalar step (no fused products), in a third of the instructions. Height and the fourth lane
-        // are unbounded, so only x and z are checked, as the step checks them.
+        // sums of the scalar step (no fused products), the arithmetic in a third of the instructions. Height and the
+        // fourth lane are unbounded, so only x and z are checked, as the step checks them (a height that is not a
+        // number fails the check, and the steps are then made one at a time, to the same ends).
         Vector256<double> p = Load(ball.position);
         Vector256<double> v = Load(ball.velocity);
         Vector256<double> w = Load(ball.angularVelocity);
