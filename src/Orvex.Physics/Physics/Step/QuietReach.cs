@@ -85,8 +85,8 @@ internal static class QuietReach
     private static double Within(double position, double velocity, double acceleration, double lower, double upper,
         double limit)
     {
-        limit = double.MinNative(limit, Up(upper - position, velocity, acceleration, limit));
-        return double.MinNative(limit, Up(position - lower, -velocity, -acceleration, limit));
+        limit = double.MinNative(limit, TimeToRise(upper - position, velocity, acceleration, limit));
+        return double.MinNative(limit, TimeToRise(position - lower, -velocity, -acceleration, limit));
     }
 
     // Until the path first comes within reach of the point: nought where it is already within reach along this axis.
@@ -96,18 +96,21 @@ internal static class QuietReach
     {
         if (position < point)
         {
-            return Up(point - reach - position, velocity, acceleration, limit);
+            return TimeToRise(point - reach - position, velocity, acceleration, limit);
         }
 
-        return Up(position - point - reach, -velocity, -acceleration, limit);
+        return TimeToRise(position - point - reach, -velocity, -acceleration, limit);
     }
 
-    // The first time a path from nought with this velocity and acceleration rises by distance: of the roots of
-    // acceleration·t²/2 + velocity·t = distance, the smaller positive one, in the form that keeps its digits
-    // where the two terms nearly cancel. Infinity where the path never gets there, or not within the limit even at
-    // its velocity and acceleration wherever they rise (which spares most roots); nought where it already has.
+    /// <summary>
+    /// The first time a path from nought with this velocity and acceleration rises by <paramref name="distance"/>:
+    /// of the roots of acceleration·t²/2 + velocity·t = distance, the smaller positive one, in the form that keeps
+    /// its digits where the two terms nearly cancel. Infinity where the path never gets there, or not within
+    /// <paramref name="limit"/> even at its velocity and acceleration wherever they rise (which spares most roots);
+    /// nought where it already has.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double Up(double distance, double velocity, double acceleration, double limit)
+    public static double TimeToRise(double distance, double velocity, double acceleration, double limit)
     {
         if (!(distance > 0))
         {

@@ -448,8 +448,9 @@ internal sealed class QuietSteps
         return true;
     }
 
-    // The most steps before a moving ball's bound reaches a part of the table or a ball at rest that the proof
-    // would not rule out, as far as the span (whose steps it gives where nothing is reached within it).
+    // The most steps before a moving ball's bound reaches a part of the table or (where one or two balls move) a
+    // ball at rest that the proof would not rule out, as far as the span (whose steps it gives where nothing is
+    // reached within it).
     private int ReachSteps(BallState ballState, double span, int spanSteps, double timeStep, UpdateParameters updateParameters)
     {
         Ball[] balls = ballState.balls;
@@ -464,11 +465,14 @@ internal sealed class QuietSteps
 
         // Where more than two balls move, their pairs decide most proofs and the balls at rest are left to the trial:
         // each of them looked at for every moving ball cost more than the closer guess saved.
-        for (int k = 0; k < count && count <= 2 && reach > 0 && updateParameters.IsAllowed(CollisionType.Ball); k++)
+        if (count <= 2 && updateParameters.IsAllowed(CollisionType.Ball))
         {
-            if (motions[k] != BallMotion.Spin)
+            for (int k = 0; k < count && reach > 0; k++)
             {
-                reach = RestingReach(balls, balls[listed[k]], reach, timeStep);
+                if (motions[k] != BallMotion.Spin)
+                {
+                    reach = RestingReach(balls, balls[listed[k]], reach, timeStep);
+                }
             }
         }
 
@@ -495,7 +499,7 @@ internal sealed class QuietSteps
             }
 
             reach = double.MinNative(reach, double.MaxNative(QuietReach.Resting(ball, other.position, contact, margin, reach),
-                SeparatingFor(ball, other, timeStep)));
+                SeparatingFor(ball, other, timeStep, reach)));
         }
 
         return reach;
@@ -651,8 +655,9 @@ internal sealed class QuietSteps
     }
 
     // How long a ball draws apart from a ball at rest as the test above proves it: where the lower bound of the
-    // cubic's other terms comes down to the margin, nought where the two do not draw apart now.
-    private static double SeparatingFor(Ball ball, Ball other, double timeStep)
+    // cubic's other terms, falling from the constant, comes down to the margin (wanted up to the limit only);
+    // nought where the two do not draw apart now.
+    private static double SeparatingFor(Ball ball, Ball other, double timeStep, double limit)
     {
         if (!ball.IsOnTable() || !other.IsOnTable())
         {
@@ -666,10 +671,7 @@ internal sealed class QuietSteps
             return 0;
         }
 
-        double falling = -double.MinNative(0, linear);
-        double bending = -double.MinNative(0, square);
-        double sum = falling + Math.Sqrt(falling * falling + 4 * bending * clear);
-        return sum > 0 ? 2 * clear / sum : double.PositiveInfinity;
+        return QuietReach.TimeToRise(clear, -double.MinNative(0, linear), -2 * double.MinNative(0, square), limit);
     }
 
     // The constant, linear and square terms of the cubic, from the balls' relative offset, velocity and acceleration.
